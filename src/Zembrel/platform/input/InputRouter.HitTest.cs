@@ -24,16 +24,7 @@ public sealed partial class InputRouter
                 if (hit != null) return hit;
             }
         }
-        if ((e.blocksInput || HasEnabledTarget(e)) && e.ContainsScreenPoint(p)) return e;
+        if ((e.blocksInput || e.enabledInputTargets > 0) && e.ContainsScreenPoint(p)) return e;
         return null;
-    }
-
-    private static bool HasEnabledTarget(Element e)
-    {
-        if (e.inputHandlerCount == 0) return false;
-        var list = e.components;
-        for (int i = 0; i < list.Count; i++)
-            if (list[i] is IPointerTarget && list[i].isActiveAndEnabled) return true;
-        return false;
     }
 }

@@ -70,11 +70,13 @@ public abstract class Component
     }
 
     internal bool wantsUpdate;
+    private bool _isPointerTarget;
 
     internal void Attach(Element owner)
     {
         element = owner;
         wantsUpdate = Engine.WantsUpdate(this);
+        _isPointerTarget = this is Input.IPointerTarget;
     }
 
     internal void InvokeAwake() => Awake();
@@ -84,6 +86,7 @@ public abstract class Component
         bool now = _enabled && !isDestroyed && element.activeInHierarchy;
         if (now == isEnabledInScene) return;
         isEnabledInScene = now;
+        if (_isPointerTarget) element.enabledInputTargets += now ? 1 : -1;
         if (now)
         {
             if (!hasStarted) element.engine!.QueueStart(this);

@@ -24,8 +24,8 @@ public sealed partial class Element
     /// <summary>True when this element and all its parents are active and it belongs to a running scene.</summary>
     public bool activeInHierarchy { get; private set; }
 
-    /// <summary>Number of components that receive pointer input; non-zero makes the element a hit-test target.</summary>
-    internal int inputHandlerCount;
+    /// <summary>Number of enabled components that receive pointer input; non-zero makes the element a hit-test target.</summary>
+    internal int enabledInputTargets;
 
     /// <summary>
     /// Takes a press without reacting to it, so that a panel's background hides what lies under
@@ -122,7 +122,6 @@ public sealed partial class Element
         if (component.element != null) throw new InvalidOperationException($"{component.GetType().Name} already belongs to '{component.element.name}'.");
         component.Attach(this);
         components.Add(component);
-        if (component is Input.IPointerTarget) inputHandlerCount++;
         component.InvokeAwake();
         if (activeInHierarchy) component.RefreshEnabled();
         return component;

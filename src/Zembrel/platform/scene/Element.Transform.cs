@@ -17,6 +17,10 @@ public sealed partial class Element
     // Cached world matrix (row vectors: v * M), rebuilt lazily after any change above or in a parent.
     private Matrix4x4 _world = Matrix4x4.Identity;
     private bool _worldDirty = true;
+    private Vector2 _size;
+    private bool _isFlat;
+    private float _inv11, _inv12, _inv21, _inv22;
+    private float _boundsMinX, _boundsMinY, _boundsMaxX, _boundsMaxY;
     // Root only: the size given by the canvas.
     private Vector2 _rootSize = new(720, 1280);
     internal Vector2 rootSize { get => _rootSize; set { if (_rootSize != value) { _rootSize = value; MarkTransformDirty(); } } }
@@ -85,7 +89,14 @@ public sealed partial class Element
     }
 
     /// <summary>The rectangle's size in the element's own units.</summary>
-    public Vector2 size => parent == null ? rootSize : RectLayout.Size(parent.size, _anchorMin, _anchorMax, _sizeDelta);
+    public Vector2 size
+    {
+        get
+        {
+            EnsureWorld();
+            return _size;
+        }
+    }
 
     /// <summary>The rectangle in local units relative to the pivot: (xMin, yMin, width, height).</summary>
     public Rect rect
@@ -122,16 +133,53 @@ public sealed partial class Element
     {
         get
         {
-            if (_worldDirty)
-            {
-                Matrix4x4 local = Matrix4x4.CreateScale(_localScale)
-                                  * Matrix4x4.CreateFromQuaternion(_localRotation)
-                                  * Matrix4x4.CreateTranslation(localPosition);
-                _world = parent == null ? local : local * parent.worldMatrix;
-                _worldDirty = false;
-            }
+            EnsureWorld();
             return _world;
         }
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private void EnsureWorld()
+    {
+        if (_worldDirty) RebuildWorld();
+    }
+
+    // Rebuilds the cached size, world matrix, its 2D inverse and screen bounds after a change here or above.
+    private void RebuildWorld()
+    {
+        Vector3 lp;
+        if (parent == null)
+        {
+            _size = _rootSize;
+            lp = new Vector3(_anchoredPosition, _z);
+        }
+        else
+        {
+            parent.EnsureWorld();
+            _size = RectLayout.Size(parent._size, _anchorMin, _anchorMax, _sizeDelta);
+            lp = new Vector3(RectLayout.LocalPosition(parent._size, parent._pivot, _anchorMin, _anchorMax, _pivot, _anchoredPosition), _z);
+        }
+        Matrix4x4 local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(lp);
+        _world = parent == null ? local : local * parent._world;
+
+        // Orthographic projection of the element's plane onto the screen, inverted for hit tests.
+        float det = _world.M11 * _world.M22 - _world.M12 * _world.M21;
+        _isFlat = MathF.Abs(det) < 1e-6f;
+        if (!_isFlat)
+        {
+            float inv = 1f / det;
+            _inv11 = _world.M22 * inv; _inv12 = -_world.M12 * inv;
+            _inv21 = -_world.M21 * inv; _inv22 = _world.M11 * inv;
+        }
+        // Screen bounds of the four corners, for a quick rejection in hit tests.
+        float x0 = -_pivot.X * _size.X, y0 = -_pivot.Y * _size.Y, x1 = x0 + _size.X, y1 = y0 + _size.Y;
+        float ax = x0 * _world.M11, bx = x1 * _world.M11, ay = x0 * _world.M12, by = x1 * _world.M12;
+        float cx = y0 * _world.M21, dx = y1 * _world.M21, cy = y0 * _world.M22, dy = y1 * _world.M22;
+        _boundsMinX = MathF.Min(ax, bx) + MathF.Min(cx, dx) + _world.M41;
+        _boundsMaxX = MathF.Max(ax, bx) + MathF.Max(cx, dx) + _world.M41;
+        _boundsMinY = MathF.Min(ay, by) + MathF.Min(cy, dy) + _world.M42;
+        _boundsMaxY = MathF.Max(ay, by) + MathF.Max(cy, dy) + _world.M42;
+        _worldDirty = false;
     }
 
     /// <summary>The pivot's place on the screen in pixels (y up), with depth; setting it moves the element there.</summary>
@@ -163,16 +211,22 @@ public sealed partial class Element
     /// </summary>
     public bool ScreenToLocal(Vector2 screen, out Vector2 local)
     {
-        var m = worldMatrix;
-        float det = m.M11 * m.M22 - m.M12 * m.M21;
-        if (MathF.Abs(det) < 1e-6f) { local = default; return false; }
-        float dx = screen.X - m.M41, dy = screen.Y - m.M42;
-        local = new Vector2((dx * m.M22 - dy * m.M21) / det, (dy * m.M11 - dx * m.M12) / det);
+        EnsureWorld();
+        if (_isFlat) { local = default; return false; }
+        float dx = screen.X - _world.M41, dy = screen.Y - _world.M42;
+        local = new Vector2(dx * _inv11 + dy * _inv21, dx * _inv12 + dy * _inv22);
         return true;
     }
 
     /// <summary>True when <paramref name="screen"/> falls inside the drawn rectangle.</summary>
-    public bool ContainsScreenPoint(Vector2 screen) => ScreenToLocal(screen, out var l) && rect.Contains(l);
+    public bool ContainsScreenPoint(Vector2 screen)
+    {
+        EnsureWorld();
+        if (screen.X < _boundsMinX || screen.X > _boundsMaxX || screen.Y < _boundsMinY || screen.Y > _boundsMaxY) return false;
+        if (!ScreenToLocal(screen, out var l)) return false;
+        float x = l.X + _pivot.X * _size.X, y = l.Y + _pivot.Y * _size.Y;
+        return x >= 0 && y >= 0 && x <= _size.X && y <= _size.Y;
+    }
 
     private void KeepWorld(Matrix4x4 world)
     {
