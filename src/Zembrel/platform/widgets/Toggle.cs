@@ -1,0 +1,144 @@
+using Zembrel.Platform.Graphics;
+using Zembrel.Platform.Input;
+using Zembrel.Platform.Scene;
+
+namespace Zembrel.Platform.Widgets;
+
+/// <summary>
+/// A switch that a click flips. Its <see cref="checkmark"/> is shown while it is on; in a
+/// <see cref="group"/> at most one toggle is on. Like a button, it is tinted while pressed and
+/// while not interactable, and ignores clicks while not interactable.
+/// </summary>
+public sealed class Toggle : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
+{
+    private bool _isOn;
+    private bool _interactable = true;
+    private bool _isPressed;
+    private ToggleGroup? _group;
+    private Image? _checkmark;
+
+    /// <summary>Called with the new value whenever <see cref="isOn"/> changes, by a click, by code or by the group.</summary>
+    public event Action<bool>? onValueChanged;
+
+    /// <summary>The image that shows the pressed and disabled tints; the element's own image when not set.</summary>
+    public Image? targetGraphic;
+
+    public Color normalColor = Color.white;
+    public Color pressedColor = new(200, 200, 200);
+    public Color disabledColor = new(200, 200, 200, 128);
+
+    /// <summary>
+    /// Shown while the toggle is on: its element is activated and deactivated (or, when it sits on
+    /// the toggle's own element, the image is enabled and disabled).
+    /// </summary>
+    public Image? checkmark
+    {
+        get => _checkmark;
+        set { _checkmark = value; ApplyCheckmark(); }
+    }
+
+    /// <summary>
+    /// On or off. Turning it on turns the other toggles of its group off (they are told first);
+    /// turning it off is refused while it is the only one on in a group that does not allow
+    /// switching off.
+    /// </summary>
+    public bool isOn
+    {
+        get => _isOn;
+        set => Set(value, notify: true);
+    }
+
+    /// <summary>The group that keeps this toggle exclusive, or null. Joining while on turns the group's others off.</summary>
+    public ToggleGroup? group
+    {
+        get => _group;
+        set
+        {
+            if (_group == value) return;
+            _group?.Remove(this);
+            _group = value;
+            if (value == null) return;
+            value.Add(this);
+            if (_isOn) value.NotifyToggleOn(this);
+        }
+    }
+
+    public bool interactable
+    {
+        get => _interactable;
+        set { if (_interactable != value) { _interactable = value; ApplyTint(); } }
+    }
+
+    /// <summary>True while the pointer holds the toggle down.</summary>
+    public bool isPressed => _isPressed;
+
+    /// <summary>Sets the value without telling any listener (for showing a stored setting); the group rule still holds.</summary>
+    public void SetIsOnWithoutNotify(bool value) => Set(value, notify: false);
+
+    protected internal override void Awake() => targetGraphic ??= element.GetComponent<Image>();
+
+    protected internal override void OnEnable()
+    {
+        ApplyTint();
+        ApplyCheckmark();
+    }
+
+    protected internal override void OnDisable()
+    {
+        _isPressed = false;
+        ApplyTint();
+    }
+
+    protected internal override void OnDestroy() => group = null;
+
+    public void OnPointerDown(PointerEventData e)
+    {
+        if (!IsUsable()) return;
+        _isPressed = true;
+        ApplyTint();
+    }
+
+    public void OnPointerUp(PointerEventData e)
+    {
+        _isPressed = false;
+        ApplyTint();
+    }
+
+    public void OnPointerClick(PointerEventData e)
+    {
+        if (IsUsable()) isOn = !_isOn;
+    }
+
+    internal void SetFromGroup(bool value, bool notify)
+    {
+        if (_isOn == value) return;
+        _isOn = value;
+        ApplyCheckmark();
+        if (notify) onValueChanged?.Invoke(value);
+    }
+
+    private void Set(bool value, bool notify)
+    {
+        if (_isOn == value) return;
+        if (!value && _group != null && !_group.CanSwitchOff(this)) return;
+        _isOn = value;
+        if (value) _group?.NotifyToggleOn(this, notify);
+        ApplyCheckmark();
+        if (notify) onValueChanged?.Invoke(value);
+    }
+
+    private bool IsUsable() => _interactable && isActiveAndEnabled && CanvasGroup.IsInteractable(element);
+
+    private void ApplyCheckmark()
+    {
+        if (_checkmark == null) return;
+        if (_checkmark.element == element) _checkmark.enabled = _isOn;
+        else _checkmark.element.SetActive(_isOn);
+    }
+
+    private void ApplyTint()
+    {
+        if (targetGraphic == null) return;
+        targetGraphic.color = !_interactable ? disabledColor : _isPressed ? pressedColor : normalColor;
+    }
+}
