@@ -1,0 +1,61 @@
+using Zembrel.Platform.Graphics;
+using Zembrel.Platform.Scene;
+using Zembrel.Table;
+
+namespace Zembrel.App;
+
+/// <summary>
+/// The composition root: one per scene, holding a reference to every manager and panel, the
+/// app-wide presentation state (<see cref="isDark"/>, <see cref="isPortrait"/>) and the app-wide
+/// services (frame rate, orientation, card faces).
+/// </summary>
+public sealed partial class GameManager : Component
+{
+    // One engine runs on one thread; tests run several engines side by side, each with its own manager.
+    [ThreadStatic] private static GameManager? s_instance;
+
+    /// <summary>The single game manager of the running scene.</summary>
+    public static GameManager? instance => s_instance;
+
+    public SoundManager soundManager = null!;
+    public Parameters parameters = null!;
+    public Links links = null!;
+    public PanelControl? mainMenu;
+    public Board board = null!;
+    public Deck[] decks = Array.Empty<Deck>();
+    public Sprite[] backs = Array.Empty<Sprite>();
+
+    /// <summary>True while the current table background is a dark one.</summary>
+    public bool isDark;
+
+    /// <summary>True while the screen is in portrait.</summary>
+    public bool isPortrait;
+
+    protected internal override void Awake()
+    {
+        // A manager left from another (finished) scene does not count.
+        var current = s_instance;
+        if (current != null && !current.element.isDestroyed && current.element.engine == element.engine && current != this)
+        {
+            Engine.Destroy(element);
+            return;
+        }
+        s_instance = this;
+    }
+
+    /// <summary>The first sprite of <paramref name="deck"/> called <paramref name="name"/>, or null.</summary>
+    public Sprite? GetCardSprite(Deck deck, string name)
+    {
+        foreach (var s in deck.sprites)
+            if (s.name == name) return s;
+        return null;
+    }
+
+    /// <summary>Target frame rate: 60 for a sensitive panel (30 with "_PowerSavings" on), else 10.</summary>
+    public void SetFrameRate(bool isFrameRateSensitive)
+    {
+        engine.targetFrameRate = isFrameRateSensitive
+            ? (engine.prefs.GetInt("_PowerSavings") == 1 ? 30 : 60)
+            : 10;
+    }
+}

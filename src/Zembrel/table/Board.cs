@@ -1,0 +1,123 @@
+using System.Text;
+using Zembrel.App;
+using Zembrel.Platform.Scene;
+using Zembrel.Platform.Services;
+
+namespace Zembrel.Table;
+
+/// <summary>
+/// The card table panel: the deck (<see cref="pack"/>, <see cref="stock"/>), the animation pace
+/// and the hooks through which the card view reports the user's gestures. Every showing of
+/// the board prepares and starts a new game.
+/// </summary>
+public abstract class Board : PanelControl
+{
+    public List<Seat> seats = new();
+    public StatusControl? statusControl;
+    public TrumpImageControl? trumpImageControl;
+    public Stack stock = null!;
+    public Stack? wastepile;
+    /// <summary>Trump suit letter, or "" when the game has none.</summary>
+    public string trump = "";
+    /// <summary>Every card of the current game in creation order.</summary>
+    public List<Card> pack = new();
+    private int nextCardId = -1;
+    /// <summary>Animation pace in seconds: 0.9, 0.6 or 0.3 by "_AnimationSpeed".</summary>
+    public float pauseTime = 0.6f;
+    public int defaultStep = 30;
+
+    /// <summary>Shows the board, reads the pace and prepares a new game.</summary>
+    public override void Enable()
+    {
+        base.Enable();
+        SetPauseTime();
+        PrepareBoard();
+    }
+
+    /// <summary>Hides the board and returns to the main menu; the game in progress is abandoned.</summary>
+    public override void EscapePressed()
+    {
+        Disable();
+        needStartNewGame = false;
+        if (gm.mainMenu != null) gm.mainMenu.Enable();
+        else engine.Quit(); // no menu to return to: the board is the whole application
+    }
+
+    public abstract void PrepareBoard();
+    public abstract void LoadGame();
+    public abstract void StartNewGame();
+    public abstract void DeleteSaves();
+
+    /// <summary>Destroys the card objects and empties the pack, the stock and the waste pile.</summary>
+    public virtual void ClearVariables()
+    {
+        foreach (var c in pack) Engine.Destroy(c.element);
+        pack.Clear();
+        stock.cards.Clear();
+        wastepile?.cards.Clear();
+        trump = "";
+    }
+
+    public virtual void Redeal() { }
+    public virtual void CreatePlayer(string name, int handNo) { }
+    public virtual void AutoMove(Pile pile, Card card) { }
+    public virtual void DealFoundation() { }
+    /// <summary>Whether the user may drag <paramref name="card"/>; none by default.</summary>
+    public virtual bool IsCardAvailable(Card card) => false;
+    public virtual void PlayerClick(Card card) { }
+    public virtual void DragBegin(Card card) { }
+    public virtual void DragEnd(Card card) { }
+    public virtual void PilePlaceholderClick(Pile pile) { }
+
+    /// <summary>Sets <see cref="pauseTime"/> from "_AnimationSpeed" (absent reads 1): 0 → 0.9 s, 1 → 0.6 s, else 0.3 s.</summary>
+    public void SetPauseTime()
+    {
+        pauseTime = engine.prefs.GetInt("_AnimationSpeed", 1) switch { 0 => 0.9f, 1 => 0.6f, _ => 0.3f };
+    }
+
+    /// <summary>
+    /// Builds <paramref name="nDeck"/> decks of <paramref name="cards"/> cards into the stock: per
+    /// suit in the order S, C, D, H, the cards ÷ 4 highest ranks from the ace down, ids from 0.
+    /// </summary>
+    public void CreateDeck(int cards, int nDeck)
+    {
+        foreach (var c in pack) Engine.Destroy(c.element);
+        pack = new List<Card>();
+        nextCardId = -1;
+        var ranks = gm.parameters.ranks;
+        int perSuit = cards / 4;
+        for (int d = 0; d < nDeck; d++)
+            foreach (var suit in Const.SUITS)
+                for (int k = 0; k < perSuit && k < ranks.Count; k++)
+                    CreateCard(GetNextCardId(), suit, ranks[k]);
+    }
+
+    private int GetNextCardId() => ++nextCardId;
+
+    private void CreateCard(int id, string suit, string rank)
+    {
+        var e = Engine.Instantiate(gm.links.cardTemplate, stock.element);
+        var card = e.GetComponent<Card>() ?? e.AddComponent<Card>();
+        pack.Add(card);
+        card.Set(id, suit, rank, stock, 0);
+    }
+
+    /// <summary>A uniformly drawn card of the (non-empty) list.</summary>
+    public Card GetRandomCard(List<Card> cards) => cards[engine.random.Range(0, cards.Count)];
+
+    /// <summary>The first card of <paramref name="pile"/> whose rank and suit make <paramref name="index"/>, or null.</summary>
+    public Card? GetCard(string index, Pile pile)
+    {
+        foreach (var c in pile.cards)
+            if (c.rank + c.suit == index) return c;
+        return null;
+    }
+
+    /// <summary>The cards' index texts joined without separator, as "ASTH9C".</summary>
+    public static string CardsToString(IEnumerable<Card> cards)
+    {
+        var sb = new StringBuilder();
+        foreach (var c in cards) sb.Append(c.index);
+        return sb.ToString();
+    }
+}

@@ -1,0 +1,208 @@
+using System.Numerics;
+using Zembrel.App;
+using Zembrel.Platform.Graphics;
+using Zembrel.Platform.Input;
+using Zembrel.Platform.Kinematics;
+using Zembrel.Platform.Time;
+using Zembrel.Platform.Widgets;
+
+namespace Zembrel.Table;
+
+/// <summary>
+/// The on-screen card: shows its back or face, glides to the place its pile gives it, turns
+/// over with a half turn that swaps the picture when the card stands edge-on, can be lifted or
+/// trail another card, and reports taps and drags on it to the board.
+/// </summary>
+public sealed partial class CardControl : GameComponent,
+    IPointerDownHandler, IPointerClickHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+{
+    public Card card = null!;
+    public bool isFaceUp;
+    public bool isRotation;
+    public Pile pile = null!;
+    public Sprite? backSprite;
+    public Sprite? faceSprite;
+    public Image image = null!;
+    public Image shadow = null!;
+    public float cardSmooth = 2000f;
+    public Vector3 targetPosition;
+    public Quaternion targetRotation = Quaternion.Identity;
+    public Vector3 targetScale = Vector3.One;
+    public bool isMove;
+    public bool isPlayerDrag;
+    public Vector2 offset;
+    public Vector2 dynaicoffset;
+    public Vector3 newPos;
+    public Vector3 buttonVelocity;
+    public float smoothTime = 0.05f;
+    public bool isFollow;
+    public Card? followedCard;
+    public Vector3 followerMargin;
+
+    private const float GlideSmoothTime = 0.1f;
+
+    /// <summary>Makes the view ready and puts the card into its first pile at once. Called once by <see cref="Card.Set"/>.</summary>
+    public void Set(Card card, Pile pile)
+    {
+        SetGameManagerLink();
+        this.pile = pile;
+        this.card = card;
+        var e = element;
+
+        backSprite = PickIndexed(gm.backs, engine.prefs.GetInt("_Back"), "_Back");
+        image = (e.childCount >= 2 ? e.GetChild(1) : e.GetChild(0)).GetComponent<Image>()
+            ?? throw new InvalidOperationException("The card template's face child needs an Image.");
+        shadow = e.GetComponent<Image>()
+            ?? throw new InvalidOperationException("The card template's root needs an Image for the shadow.");
+        image.sprite = backSprite;
+        image.overrideSprite = backSprite;
+
+        cardSmooth = engine.prefs.GetInt("_AnimationSpeed") switch { 0 => 1500f, 1 => 2000f, _ => 2500f };
+        SetSprite();
+
+        pile.Initialize();
+        pile.Add(true, card, false, false);
+    }
+
+    /// <summary>Chooses the face picture from the deck of the "_Deck" setting.</summary>
+    public void SetSprite()
+    {
+        var deck = PickIndexed(gm.decks, engine.prefs.GetInt("_Deck"), "_Deck");
+        faceSprite = deck == null ? null : gm.GetCardSprite(deck, card.suit + card.rank);
+    }
+
+    /// <summary>
+    /// Gives the card its place in <paramref name="pile"/>: the anchored offset, the in-plane angle,
+    /// the face (the pile's, or the other with <paramref name="isFlip"/>), drawing order and shadow;
+    /// at once with <paramref name="isSet"/>, else by gliding.
+    /// </summary>
+    public void SetPosition(bool isSet, Vector3 targetPosition, float zRotation, Pile pile,
+        bool isFlip, bool isInsertInTheMiddle, bool isShadowed)
+    {
+        this.targetPosition = targetPosition;
+        this.pile = pile;
+        isMove = false;
+
+        bool turns = (isFaceUp != pile.isFaceUp && !isFlip) || (isFaceUp == pile.isFaceUp && isFlip);
+        if (turns)
+        {
+            targetRotation = Euler.ToQuaternion(0, 180, zRotation);
+            if (!isSet) isRotation = true;
+        }
+        else
+        {
+            targetRotation = Euler.ToQuaternion(0, 0, zRotation);
+        }
+        targetScale = new Vector3(pile.scale);
+
+        if (isInsertInTheMiddle) element.SetAsFirstSibling();
+        else element.SetAsLastSibling();
+
+        shadow.color = Color.white.WithAlpha(isShadowed ? 1f : 0f);
+
+        if (!isSet)
+        {
+            isMove = true;
+            if (pile.isSoundOn) gm.soundManager?.deal?.Play();
+        }
+        else
+        {
+            element.localScale = new Vector3(pile.scale);
+            element.anchoredPosition = new Vector2(targetPosition.X, targetPosition.Y);
+            element.localRotation = targetRotation;
+            CheckRotation();
+        }
+    }
+
+    /// <summary>Swaps the picture at the middle of a half turn, when the card stands edge-on.</summary>
+    public void CheckRotation()
+    {
+        if (!isRotation) return;
+        Vector3 e = element.localEulerAngles;
+        if (e.Y < 90f || e.Y > 270f) return;
+        element.localRotation = Euler.ToQuaternion(0, -90, e.Z);
+        Vector3 t = Euler.FromQuaternion(targetRotation);
+        targetRotation = Euler.ToQuaternion(0, 0, t.Z);
+        isRotation = false;
+        image.overrideSprite = isFaceUp ? backSprite : faceSprite;
+        isFaceUp = !isFaceUp;
+    }
+
+    /// <summary>Turns the card over where it lies (growing it to half size in a pile scaled below 0.3).</summary>
+    public void RotateToFront()
+    {
+        Vector3 e = element.localEulerAngles;
+        if (pile.scale < 0.3f) targetScale = new Vector3(0.5f);
+        targetRotation = Euler.ToQuaternion(e.X, 180, -e.Z);
+        isMove = true;
+        isRotation = true;
+    }
+
+    /// <summary>Ends a drag and lets the card glide back to its place in its pile.</summary>
+    public void MoveBackToPosition()
+    {
+        isMove = true;
+        isPlayerDrag = false;
+    }
+
+    /// <summary>Lifts the card by 40 units at once and holds it there.</summary>
+    public void Highlight()
+    {
+        isMove = false;
+        var p = element.anchoredPosition;
+        element.anchoredPosition = new Vector2(p.X, p.Y + 40f);
+    }
+
+    /// <summary>Makes this card trail <paramref name="card"/> at the current distance.</summary>
+    public void FollowCard(Card card)
+    {
+        followedCard = card;
+        followerMargin = card.element.position - element.position;
+        isFollow = true;
+    }
+
+    /// <summary>Ends trailing after 0.1 s.</summary>
+    public void StopFollow() => StartSequence(StopFollowing());
+
+    private System.Collections.IEnumerator StopFollowing()
+    {
+        yield return Wait.Seconds(0.1f);
+        isFollow = false;
+    }
+
+    protected internal override void Update()
+    {
+        float dt = engine.deltaTime;
+        if (isPlayerDrag)
+        {
+            element.position = Motion.SmoothDamp(element.position, newPos, ref buttonVelocity, smoothTime, float.PositiveInfinity, dt);
+        }
+        else if (isMove)
+        {
+            var a = element.anchoredPosition;
+            var p = Motion.SmoothDamp(new Vector3(a.X, a.Y, 0f), targetPosition, ref buttonVelocity, GlideSmoothTime, cardSmooth, dt);
+            element.anchoredPosition = new Vector2(p.X, p.Y);
+            element.localRotation = Motion.RotateTowards(element.localRotation, targetRotation, cardSmooth * 0.5f * dt);
+            element.localScale = Motion.MoveTowards(element.localScale, targetScale, cardSmooth * 0.002f * dt);
+            CheckRotation();
+        }
+        if (isFollow && followedCard != null)
+            element.position = followedCard.element.position - followerMargin;
+    }
+
+    private T? PickIndexed<T>(IReadOnlyList<T> list, int index, string key) where T : class
+    {
+        if (list.Count == 0) return null;
+        if (index >= 0 && index < list.Count) return list[index];
+        // A stored index outside the list (an edited or old settings file) shows the first entry.
+        if (!s_reportedBadIndex.Contains(key))
+        {
+            s_reportedBadIndex.Add(key);
+            engine.log.Write($"Setting \"{key}\" holds {index}, outside 0..{list.Count - 1}; using entry 0.");
+        }
+        return list[0];
+    }
+
+    [ThreadStatic] private static HashSet<string>? s_reportedBadIndexField;
+    private static HashSet<string> s_reportedBadIndex => s_reportedBadIndexField ??= new HashSet<string>();
+}
