@@ -22,6 +22,15 @@ public sealed class Image : Graphic
     /// <summary>Fits the sprite inside the rectangle at its own aspect instead of stretching it.</summary>
     public bool preserveAspect { get => _preserveAspect; set { if (_preserveAspect != value) { _preserveAspect = value; Changed(); } } }
 
+    /// <summary>
+    /// Units by which the drawn picture reaches beyond the rectangle on every side (a soft shadow
+    /// wider than its card); it does not change the rectangle or hit testing.
+    /// </summary>
+    public float outset;
+
+    /// <summary>Shift of the drawn picture in the element's units (a shadow falling down and to the right).</summary>
+    public System.Numerics.Vector2 drawOffset;
+
     /// <summary>What is drawn: the override sprite if set, else the base sprite.</summary>
     public Sprite? activeSprite => _overrideSprite ?? _sprite;
 }

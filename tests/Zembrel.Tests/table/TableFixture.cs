@@ -1,0 +1,70 @@
+using System.Numerics;
+using Zembrel.App;
+using Zembrel.Assets.Art;
+using Zembrel.Platform.Audio;
+using Zembrel.Platform.Hosts;
+using Zembrel.Platform.Scene;
+using Zembrel.Platform.Services;
+using Zembrel.Scene;
+using Zembrel.Table;
+
+namespace Zembrel.Tests.Table;
+
+/// <summary>
+/// A small table on the headless host: a game manager with the real card art and template, a
+/// test board stretched over the canvas with a stock, and helpers to add piles and build decks.
+/// </summary>
+public sealed class TableFixture
+{
+    public readonly HeadlessHost host;
+    public readonly GameManager gm;
+    public readonly TestBoard board;
+
+    public TableFixture(Action<IPreferenceStore>? presetPrefs = null, int seed = 1)
+    {
+        var prefs = new MemoryPreferenceStore();
+        presetPrefs?.Invoke(prefs);
+        host = new HeadlessHost(prefs, seed);
+        var root = host.engine.root;
+
+        var managers = new Element("GameManager", root);
+        gm = managers.AddComponent<GameManager>();
+        gm.parameters = managers.AddComponent<ParametersZembrel>();
+        gm.links = managers.AddComponent<Links>();
+        gm.links.cardTemplate = CardTemplate.Create(CardArt.BuildShadow(), CardArt.BuildFrame(), 8f);
+        gm.decks = CardArt.BuildDecks();
+        gm.backs = CardBackArt.BuildBacks();
+        gm.soundManager = managers.AddComponent<SoundManager>();
+        var deal = new Element("deal", managers).AddComponent<AudioSource>();
+        deal.clip = new SoundClip("deal", 44100, new short[10]);
+        gm.soundManager.deal = deal;
+        gm.parameters.Initialize();
+
+        var boardElement = new Element("Board", root);
+        boardElement.Stretch();
+        board = boardElement.AddComponent<TestBoard>();
+        gm.board = board;
+        board.Initialize();
+        board.stock = AddPile<Stack>("Stock", new Vector2(0, 0), faceUp: false);
+    }
+
+    /// <summary>Adds a pile of type <typeparamref name="T"/> to the board at an offset from the centre.</summary>
+    public T AddPile<T>(string name, Vector2 position, bool faceUp, float scale = 1f) where T : Pile, new()
+    {
+        var e = new Element(name, board.element) { anchoredPosition = position, sizeDelta = CardTemplate.Size };
+        var pile = e.AddComponent<T>();
+        pile.isFaceUp = faceUp;
+        pile.scale = scale;
+        return pile;
+    }
+
+    /// <summary>Builds a deck of <paramref name="cards"/> cards into the stock.</summary>
+    public List<Card> Deck(int cards = 52)
+    {
+        board.CreateDeck(cards, 1);
+        return board.pack;
+    }
+
+    /// <summary>Runs frames for <paramref name="seconds"/> of game time, long enough by default for any glide to settle.</summary>
+    public void Settle(float seconds = 2f) => host.RunFor(seconds);
+}
