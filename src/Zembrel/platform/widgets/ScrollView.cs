@@ -83,7 +83,8 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
 
     public void OnBeginDrag(PointerEventData e)
     {
-        if (!TryMeasure(out float offset, out _) || !PointerY(e.position, out float y)) return;
+        // Measured from where the press began, so that what was pressed stays under the pointer.
+        if (!TryMeasure(out float offset, out _) || !PointerY(e.pressPosition, out float y)) return;
         _dragging = true;
         velocity = 0f;
         _dragStartPointer = y;
