@@ -1,7 +1,52 @@
+using Zembrel.Platform.Hosts;
+using Zembrel.Platform.Raylib;
+using Zembrel.Platform.Scene;
+using Zembrel.Platform.Services;
+using Zembrel.Scene;
+
 namespace Zembrel;
 
-/// <summary>Entry point; the command line is read in <see cref="App.CommandLine"/>.</summary>
+/// <summary>Entry point: reads the command line and runs the chosen mode.</summary>
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args) => CreateCommandLine().Run(args);
+
+    /// <summary>The command line with every mode of the program registered.</summary>
+    public static CommandLine CreateCommandLine() => new(Play);
+
+    /// <summary>Plays in the desktop window (the default mode); returns the exit status.</summary>
+    private static int Play(LaunchOptions options)
+    {
+        string prefsPath = options.prefsPath ?? PreferencePaths.DefaultPrefsPath();
+        using var log = Log.BesidePrefs(prefsPath);
+        var engine = CreateEngine(options, prefsPath, log);
+        var window = new WindowOptions(options.windowWidth, options.windowHeight, options.screenshotPath, options.frames, options.fontPath);
+        try
+        {
+            return new RaylibHost(engine, log, window).Run(engine => StartScreen.Build(engine));
+        }
+        catch (Exception e)
+        {
+            log.Write($"Crash: {e}");
+            return 1;
+        }
+        finally
+        {
+            engine.FlushPrefs();
+        }
+    }
+
+    /// <summary>The engine with the program's services: preferences at <paramref name="prefsPath"/>, the log, randomness, links, language, version.</summary>
+    internal static Engine CreateEngine(LaunchOptions options, string prefsPath, ILog log)
+    {
+        // The store logs and keeps going in memory when the path cannot be read or written.
+        var prefs = new JsonFilePreferenceStore(prefsPath, log);
+        var engine = new Engine(prefs, log, new SeededRandomSource(options.seed))
+        {
+            urlOpener = new UrlOpener(log),
+            isSystemRussian = SystemInfo.CurrentLanguage() == SystemLanguage.Russian,
+            versionText = SystemInfo.VersionText(typeof(Program).Assembly),
+        };
+        return engine;
+    }
 }

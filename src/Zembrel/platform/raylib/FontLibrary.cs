@@ -1,0 +1,98 @@
+using Raylib_cs;
+
+namespace Zembrel.Platform.Raylib;
+
+using Raylib = Raylib_cs.Raylib;
+
+/// <summary>
+/// The window's fonts, rasterised on first use at the exact pixel size a text is drawn at, so
+/// text stays sharp at every window size. Sizes that have not been drawn with for a while are
+/// released again (a window being resized passes through many sizes).
+/// </summary>
+internal sealed unsafe class FontLibrary : IDisposable
+{
+    /// <summary>Largest atlas size; larger text scales this one up.</summary>
+    public const int MaxPixelSize = 200;
+
+    private const int KeepFonts = 24;
+
+    private readonly FontFiles _files;
+    private readonly Dictionary<(int size, bool bold), GlyphFont> _fonts = new();
+    private readonly int[] _regularCodepoints;
+    private readonly int[]? _boldCodepoints;
+    private readonly byte[] _regularData;
+    private readonly byte[]? _boldData;
+    private long _frame;
+
+    public FontLibrary(FontFiles files)
+    {
+        _files = files;
+        _regularData = File.ReadAllBytes(files.regular);
+        _regularCodepoints = Covered(_regularData);
+        if (files.bold != null)
+        {
+            _boldData = File.ReadAllBytes(files.bold);
+            _boldCodepoints = Covered(_boldData);
+        }
+    }
+
+    public FontFiles files => _files;
+
+    /// <summary>The face for <paramref name="bold"/> at <paramref name="pixelSize"/> (clamped to 1…<see cref="MaxPixelSize"/>).</summary>
+    public GlyphFont Get(int pixelSize, bool bold)
+    {
+        pixelSize = Math.Clamp(pixelSize, 1, MaxPixelSize);
+        bool realBold = bold && _boldData != null;
+        var key = (pixelSize, bold);
+        if (!_fonts.TryGetValue(key, out var font))
+        {
+            font = realBold
+                ? Load(_boldData!, _files.bold!, _boldCodepoints!, pixelSize, fakeBold: false)
+                : Load(_regularData, _files.regular, _regularCodepoints, pixelSize, fakeBold: bold);
+            _fonts[key] = font;
+        }
+        font.lastUsed = _frame;
+        return font;
+    }
+
+    /// <summary>Called after each drawn frame: releases the least recently used sizes beyond a small working set.</summary>
+    public void EndFrame()
+    {
+        _frame++;
+        if (_fonts.Count <= KeepFonts) return;
+        foreach (var (key, font) in _fonts.Where(p => !p.Value.pinned).OrderBy(p => p.Value.lastUsed).Take(_fonts.Count - KeepFonts).ToList())
+        {
+            if (font.lastUsed >= _frame - 1) break; // everything left was drawn with in the last frame
+            font.Dispose();
+            _fonts.Remove(key);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var font in _fonts.Values) font.Dispose();
+        _fonts.Clear();
+    }
+
+    private static GlyphFont Load(byte[] data, string path, int[] codepoints, int pixelSize, bool fakeBold)
+    {
+        string ext = Path.GetExtension(path).ToLowerInvariant();
+        Font font;
+        fixed (byte* bytes = data)
+        fixed (int* cps = codepoints)
+        {
+            var type = System.Text.Encoding.ASCII.GetBytes(ext + "\0");
+            fixed (byte* t = type)
+                font = Raylib.LoadFontFromMemory((sbyte*)t, bytes, data.Length, pixelSize, cps, codepoints.Length);
+        }
+        return new GlyphFont(font, pixelSize, fakeBold);
+    }
+
+    // Only characters the face really has go into the atlas; the rest fall back to a replacement glyph.
+    private static int[] Covered(byte[] data)
+    {
+        var cmap = TrueTypeCmap.Parse(data);
+        var all = FontCodepoints.All();
+        return cmap == null ? all : all.Where(cmap.Contains).ToArray();
+    }
+}

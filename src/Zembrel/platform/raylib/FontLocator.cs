@@ -1,0 +1,157 @@
+using System.Diagnostics;
+
+namespace Zembrel.Platform.Raylib;
+
+/// <summary>
+/// Finds the font to draw with: the file given on the command line, else what fontconfig
+/// (<c>fc-match</c>) offers for Russian sans-serif text, else well-known install paths. Every
+/// candidate is checked to cover Latin, Cyrillic and ✓ ✗ before it is taken.
+/// </summary>
+public sealed class FontLocator
+{
+    /// <summary>The Debian package that provides a suitable font.</summary>
+    public const string FontPackage = "fonts-dejavu-core";
+
+    /// <summary>Regular faces tried after fontconfig, in order.</summary>
+    public static readonly string[] wellKnownPaths =
+    {
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans.ttf",
+        "/usr/share/fonts/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/dejavu-sans-fonts/DejaVuSans.ttf",
+        "/usr/local/share/fonts/DejaVuSans.ttf",
+        "/usr/share/fonts/truetype/noto/NotoSans-Regular.ttf",
+        "/usr/share/fonts/noto/NotoSans-Regular.ttf",
+        "/usr/share/fonts/truetype/liberation/LiberationSans-Regular.ttf",
+        "/usr/share/fonts/liberation-sans/LiberationSans-Regular.ttf",
+        "/Library/Fonts/Arial Unicode.ttf",
+        "/System/Library/Fonts/Supplemental/Arial Unicode.ttf",
+        @"C:\Windows\Fonts\seguisym.ttf",
+        @"C:\Windows\Fonts\arial.ttf",
+    };
+
+    private readonly Func<string, string?> _fontconfig;
+    private readonly IReadOnlyList<string> _wellKnown;
+    private readonly List<string> _rejected = new();
+
+    /// <summary>
+    /// A locator that asks <paramref name="fontconfig"/> (a pattern in, a file path or null out;
+    /// <see cref="RunFcMatch"/> when null) and then tries <paramref name="wellKnown"/>
+    /// (<see cref="wellKnownPaths"/> when null).
+    /// </summary>
+    public FontLocator(Func<string, string?>? fontconfig = null, IReadOnlyList<string>? wellKnown = null)
+    {
+        _fontconfig = fontconfig ?? RunFcMatch;
+        _wellKnown = wellKnown ?? wellKnownPaths;
+    }
+
+    /// <summary>Why each candidate that was looked at was not taken, for the error message.</summary>
+    public IReadOnlyList<string> rejected => _rejected;
+
+    /// <summary>
+    /// The fonts to use, or null when none fits. With <paramref name="explicitPath"/> only that
+    /// file is considered (a wrong path should be reported, not silently replaced).
+    /// </summary>
+    public FontFiles? Locate(string? explicitPath)
+    {
+        _rejected.Clear();
+        if (explicitPath != null)
+            return Accept(explicitPath, "--font") ? new FontFiles(Path.GetFullPath(explicitPath), BoldBeside(explicitPath)) : null;
+
+        string? matched = _fontconfig("sans:charset=0416:lang=ru");
+        if (matched != null && Accept(matched, "fc-match"))
+        {
+            string? bold = BoldBeside(matched);
+            if (bold == null)
+            {
+                string? boldMatch = _fontconfig("sans:bold:charset=0416:lang=ru");
+                if (boldMatch != null && boldMatch != matched && Covers(boldMatch)) bold = boldMatch;
+            }
+            return new FontFiles(matched, bold);
+        }
+        foreach (string path in _wellKnown)
+        {
+            if (!File.Exists(path)) continue;
+            if (Accept(path, "well-known path")) return new FontFiles(path, BoldBeside(path));
+        }
+        return null;
+    }
+
+    /// <summary>The message shown when no font fits: what was tried and which package to install.</summary>
+    public string DescribeFailure(string? explicitPath)
+    {
+        var text = new System.Text.StringBuilder();
+        text.AppendLine("Zembrel needs a TrueType font with Latin and Cyrillic letters and the marks ✓ ✗, and found none.");
+        foreach (string reason in _rejected) text.AppendLine("  " + reason);
+        if (explicitPath == null && _rejected.Count == 0) text.AppendLine("  fontconfig offered no font and none of the usual font files exists.");
+        text.AppendLine($"Install one, for example on Debian or Ubuntu: sudo apt-get install {FontPackage}");
+        text.Append("or pass the path of a suitable .ttf file with --font PATH.");
+        return text.ToString();
+    }
+
+    /// <summary>True when the file is a .ttf/.otf font that has every character of <see cref="FontCodepoints.required"/>.</summary>
+    public static bool Covers(string path) => Check(path) == null;
+
+    /// <summary>Asks fontconfig for the file that best matches <paramref name="pattern"/>; null when fc-match is missing or fails.</summary>
+    public static string? RunFcMatch(string pattern)
+    {
+        try
+        {
+            var info = new ProcessStartInfo("fc-match")
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+                CreateNoWindow = true,
+            };
+            info.ArgumentList.Add("-f");
+            info.ArgumentList.Add("%{file}");
+            info.ArgumentList.Add(pattern);
+            using var process = Process.Start(info);
+            if (process == null) return null;
+            string output = process.StandardOutput.ReadToEnd();
+            if (!process.WaitForExit(5000)) { process.Kill(); return null; }
+            output = output.Trim();
+            return process.ExitCode == 0 && output.Length > 0 ? output : null;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            return null; // no fontconfig on this system: the well-known paths remain
+        }
+    }
+
+    private bool Accept(string path, string source)
+    {
+        string? problem = Check(path);
+        if (problem == null) return true;
+        _rejected.Add($"{path} ({source}): {problem}");
+        return false;
+    }
+
+    private static string? Check(string path)
+    {
+        if (!File.Exists(path)) return "no such file";
+        string ext = Path.GetExtension(path).ToLowerInvariant();
+        if (ext != ".ttf" && ext != ".otf") return "not a .ttf or .otf file";
+        var cmap = TrueTypeCmap.Read(path);
+        if (cmap == null) return "not a readable TrueType/OpenType font";
+        var missing = cmap.Missing(FontCodepoints.required).ToList();
+        return missing.Count == 0 ? null
+            : "lacks " + string.Join(" ", missing.Select(c => $"{char.ConvertFromUtf32(c)} (U+{c:X4})"));
+    }
+
+    // DejaVuSans.ttf → DejaVuSans-Bold.ttf; NotoSans-Regular.ttf → NotoSans-Bold.ttf.
+    private static string? BoldBeside(string regular)
+    {
+        string dir = Path.GetDirectoryName(Path.GetFullPath(regular)) ?? ".";
+        string name = Path.GetFileNameWithoutExtension(regular);
+        string ext = Path.GetExtension(regular);
+        string stem = name.EndsWith("-Regular", StringComparison.OrdinalIgnoreCase) ? name[..^"-Regular".Length] : name;
+        foreach (string candidate in new[] { stem + "-Bold", stem + "Bold", stem + "bd", stem + "-bold" })
+        {
+            string path = Path.Combine(dir, candidate + ext);
+            if (File.Exists(path) && Covers(path)) return path;
+        }
+        return null;
+    }
+}
