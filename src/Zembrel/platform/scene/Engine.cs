@@ -43,6 +43,9 @@ public sealed class Engine
     public IRandomSource random { get; set; }
     public IAudioOutput audio { get; set; }
 
+    /// <summary>Measures text for layout: the real font on the desktop, an approximation headless.</summary>
+    public Text.ITextMeasurer textMeasurer { get; set; } = Text.ApproximateTextMeasurer.instance;
+
     /// <summary>Opens web and mail addresses; null where nothing may be opened (tests).</summary>
     public UrlOpener? urlOpener { get; set; }
 

@@ -11,5 +11,5 @@ internal static class WidgetText
     /// yet, so this is the headless approximation everywhere; once it has one, return
     /// <c>e.engine?.textMeasurer</c> here, falling back to the approximation for detached elements.
     /// </summary>
-    public static ITextMeasurer MeasurerFor(Element? e) => ApproximateTextMeasurer.instance;
+    public static ITextMeasurer MeasurerFor(Element? e) => e?.engine?.textMeasurer ?? ApproximateTextMeasurer.instance;
 }
