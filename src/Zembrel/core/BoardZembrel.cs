@@ -1,0 +1,185 @@
+using Zembrel.Platform.Services;
+using Zembrel.Platform.Time;
+using Zembrel.Platform.Widgets;
+using Zembrel.Table;
+
+namespace Zembrel.Core;
+
+/// <summary>
+/// The Zembrel table and its turn engine. Every showing seats the players from the settings,
+/// builds the deck and deals it; then in every turn each live player lays his top card, the
+/// highest rank takes the table and equal leaders dispute, until one player holds all cards.
+/// </summary>
+public sealed partial class BoardZembrel : Board
+{
+    /// <summary>The four players in seat order (seat 0 the user's, seat 2 opposite).</summary>
+    public List<PlayerZembrel> playersArrey = new();
+    /// <summary>The players of the current game in seating order; players who are out stay in it.</summary>
+    public List<PlayerZembrel> activePlayers = new();
+    /// <summary>The players of the running dispute.</summary>
+    public List<PlayerZembrel> disputPlayers = new();
+    public PlayerZembrel? curPlayer, lastPlayer, lastDisputPlayer;
+    public Button? btnExit;
+    public btnControllZembrel? btn;
+    public ConfirmControl confirmControl = null!;
+    public Status status = new();
+    public bool inDisput;
+    public PlayerZembrel? winner;
+    public bool disputTurn;
+    public bool needFlip = true;
+    /// <summary>The lowest rank of the deck in play: "9", "6" or "2".</summary>
+    public string minRank = "";
+
+    private bool _exitWired;
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        if (_exitWired) return;
+        _exitWired = true;
+        if (btnExit != null) btnExit.onClick += EscapePressed;
+    }
+
+    public override void PrepareBoard()
+    {
+        StopAllSequences();
+        ClearVariables();
+        hideSeats();
+        InitPlayers();
+        CreateDeck();
+        StartNewGame();
+    }
+
+    public override void LoadGame() { }
+    public override void DeleteSaves() { }
+
+    public override void ClearVariables()
+    {
+        base.ClearVariables();
+        activePlayers.Clear();
+    }
+
+    /// <summary>Hides all four players.</summary>
+    public void hideSeats()
+    {
+        foreach (var p in playersArrey) p.element.SetActive(false);
+    }
+
+    /// <summary>Seats the user at 0 and the computer players (or the second person) from the stored settings.</summary>
+    public void InitPlayers()
+    {
+        var prefs = engine.prefs;
+        initPlayer(prefs.GetString("_YourNameValue"), 0);
+        activePlayers[0].isHuman = true;
+        bool secondPerson = prefs.GetBool("_P2PMode");
+        if (prefs.GetInt("_lPlayers") != 0)
+        {
+            initPlayer(prefs.GetString("_BotName0"), 1);
+            initPlayer(prefs.GetString("_BotName1"), 2);
+            activePlayers[2].isHuman = secondPerson;
+            initPlayer(prefs.GetString("_BotName2"), 3);
+        }
+        else
+        {
+            initPlayer(prefs.GetString("_BotName0"), 2);
+            activePlayers[1].isHuman = secondPerson;
+        }
+    }
+
+    /// <summary>Shows the player of <paramref name="seatNo"/> with his name and counter and adds him to the game.</summary>
+    public void initPlayer(string playerName, int seatNo)
+    {
+        var p = playersArrey[seatNo];
+        p.Initialize();
+        p.element.SetActive(true);
+        p.seat.playerName.text = playerName;
+        p.counter?.element.SetActive(engine.prefs.GetBool("_ShowCardsCounter"));
+        activePlayers.Add(p);
+    }
+
+    private void CreateDeck()
+    {
+        switch (engine.prefs.GetInt("_DeckCount"))
+        {
+            case 0: CreateDeck(24, 1); minRank = "9"; break;
+            case 1: CreateDeck(36, 1); minRank = "6"; break;
+            case 2: CreateDeck(52, 1); minRank = "2"; break;
+        }
+    }
+
+    /// <summary>Shows an interstitial when one is due, reports the start and deals.</summary>
+    public override void StartNewGame()
+    {
+        gameStarting?.Invoke();
+        StartSequence(StartNewDeal());
+    }
+
+    /// <summary>Called as a game starts; the advertising and analytics layers hook in here.</summary>
+    public event Action? gameStarting;
+
+    /// <summary>Called as a game ends with the winner's name.</summary>
+    public event Action<string>? gameEnded;
+
+    /// <summary>Called when a round's cards have been handed to its winner.</summary>
+    public event Action<PlayerZembrel>? roundCollected;
+
+    /// <summary>Called when tied leaders start (or go on with) a dispute.</summary>
+    public event Action? disputeStarted;
+
+    /// <summary>Deals one random card from the stock to every player every 0.1 s, then starts the first turn.</summary>
+    public System.Collections.IEnumerator StartNewDeal()
+    {
+        ClearHands();
+        disputPlayers = new List<PlayerZembrel>();
+        inDisput = false;
+        while (stock.cards.Count > 0)
+        {
+            foreach (var p in activePlayers)
+                if (stock.cards.Count > 0) DealCard(p.handPile);
+            yield return Wait.Seconds(0.1f);
+        }
+        NewTurn();
+    }
+
+    private void DealCard(Pile pile) => pile.Move(GetRandomCard(stock.cards));
+
+    private void ClearHands()
+    {
+        foreach (var p in activePlayers)
+        {
+            p.handPile.cards.Clear();
+            p.dealPile.cards.Clear();
+            p.winPile.cards.Clear();
+            p.isOut = false;
+            p.isMoved = false;
+        }
+        stock.cards.Clear();
+        foreach (var c in pack) stock.Add(true, c, false, false);
+    }
+
+    private void NewTurn() => StartSequence(nextTurn(inDisput ? disputPlayers : activePlayers));
+
+    /// <summary>Ends the game: stops the cycle and names the winner in the dialog.</summary>
+    public void EndGame()
+    {
+        StopAllSequences();
+        string name = winner?.seat.playerName.text ?? "";
+        confirmControl.Show(0, name);
+        gameEnded?.Invoke(name);
+    }
+
+    /// <summary>Gathers every card into the stock and deals a new game with the same players 1 s later.</summary>
+    public void restartGame()
+    {
+        StopAllSequences();
+        foreach (var c in pack) stock.Move(c);
+        foreach (var p in activePlayers) p.isOut = false;
+        StartSequence(StartGameAfterPause());
+    }
+
+    public System.Collections.IEnumerator StartGameAfterPause()
+    {
+        yield return Wait.Seconds(1f);
+        StartNewGame();
+    }
+}

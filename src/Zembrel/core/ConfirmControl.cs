@@ -1,0 +1,56 @@
+using Zembrel.App;
+using Zembrel.Platform.Widgets;
+
+namespace Zembrel.Core;
+
+/// <summary>The end-of-game dialog; kind 0 names the winner with a single OK button that deals again.</summary>
+public class ConfirmControl : GameComponent
+{
+    public TextLabel caption = null!;
+    public Button btnLeft = null!;
+    public Button btnMiddle = null!;
+    public Button btnRight = null!;
+    public BoardZembrel board = null!;
+    /// <summary>The kind of dialog shown; 0 is the winner dialog.</summary>
+    public int type;
+    public bool isInitialized;
+
+    /// <summary>Once: links the game manager and wires the three buttons.</summary>
+    public virtual void Initialize()
+    {
+        if (isInitialized) return;
+        SetGameManagerLink();
+        btnLeft.onClick += OnLeftButtonClick;
+        btnRight.onClick += OnRightButtonClick;
+        btnMiddle.onClick += OnMiddleButtonnClick;
+        isInitialized = true;
+    }
+
+    /// <summary>Shows the dialog; kind 0 reads "_WinnerIS" followed by a space and <paramref name="parameter"/>.</summary>
+    public void Show(int type, string parameter)
+    {
+        Initialize();
+        this.type = type;
+        if (type == 0)
+        {
+            caption.text = gm.localizationManager.GetPhrase("_WinnerIS") + " " + parameter;
+            var label = btnRight.element.GetComponentInChildren<TextLabel>(includeInactive: true);
+            if (label != null) label.text = "OK";
+            btnLeft.element.SetActive(false);
+            btnMiddle.element.SetActive(false);
+        }
+        element.SetActive(true);
+    }
+
+    public void OnRightButtonClick()
+    {
+        if (type == 0) board.restartGame();
+        Hide();
+    }
+
+    public void OnLeftButtonClick() => Hide();
+
+    public void OnMiddleButtonnClick() => Hide();
+
+    private void Hide() => element.SetActive(false);
+}

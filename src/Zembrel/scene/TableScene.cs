@@ -1,0 +1,130 @@
+using System.Numerics;
+using Zembrel.App;
+using Zembrel.Assets.Art;
+using Zembrel.Core;
+using Zembrel.Platform.Graphics;
+using Zembrel.Platform.Scene;
+using Zembrel.Platform.Widgets;
+using Zembrel.Table;
+
+namespace Zembrel.Scene;
+
+/// <summary>
+/// The Zembrel table in portrait: four seats around the middle (0 at the bottom, 1 on the left,
+/// 2 at the top, 3 on the right), each with a name plate, a face-down hand, a face-up deal pile
+/// towards the middle, a win pile and a counter of the cards held; the stock in the middle; the
+/// exit button; the winner dialog.
+/// </summary>
+public static class TableScene
+{
+    private readonly record struct SeatLayout(Vector2 hand, Vector2 win, Vector2 deal, Vector2 name, float turn);
+
+    // Offsets from the table's centre in reference units (720 × 1280 portrait).
+    private static readonly SeatLayout[] Seats =
+    {
+        new(new Vector2(-40, -455), new Vector2(125, -455), new Vector2(0, -195), new Vector2(-40, -575), 0f),
+        new(new Vector2(-275, 95), new Vector2(-275, -95), new Vector2(-150, 0), new Vector2(-275, 225), 90f),
+        new(new Vector2(40, 455), new Vector2(-125, 455), new Vector2(0, 195), new Vector2(40, 575), 180f),
+        new(new Vector2(275, -95), new Vector2(275, 95), new Vector2(150, 0), new Vector2(275, -225), -90f),
+    };
+
+    /// <summary>Builds the board with its players, stock, exit button and dialog under <paramref name="parent"/>.</summary>
+    public static BoardZembrel Build(Element parent)
+    {
+        var boardElement = Ui.Fill(parent, "Board");
+        var board = boardElement.AddComponent<BoardZembrel>();
+        board.isFrameRateSensitive = true;
+
+        var table = Ui.Fill(boardElement, "Table");
+        board.stock = Pile<Stack>(table, "Stock", Vector2.Zero, faceUp: false, scale: 0.8f);
+        board.stock.isSoundOn = false;
+
+        for (int i = 0; i < 4; i++) board.playersArrey.Add(BuildPlayer(table, board, i));
+
+        var exit = Ui.Button(boardElement, "Exit", "✕", Vector2.Zero, new Vector2(72, 72), Color.Hex("#00000055"), Ui.Ink, 38f);
+        exit.element.SetAnchor(new Vector2(0, 1));
+        exit.element.anchoredPosition = new Vector2(56, -56);
+        board.btnExit = exit;
+
+        board.confirmControl = BuildDialog(boardElement, board);
+        return board;
+    }
+
+    private static PlayerZembrel BuildPlayer(Element table, BoardZembrel board, int seatNo)
+    {
+        var layout = Seats[seatNo];
+        var root = Ui.Fill(table, "Player" + seatNo);
+        PlayerZembrel player = seatNo == 0 || seatNo == 2 ? root.AddComponent<HumanZembrel>() : root.AddComponent<BotZembrel>();
+        player.id = seatNo;
+        player.board = board;
+
+        player.dealPile = Pile<PileZembrel>(root, "Deal", layout.deal, faceUp: true, scale: 1f);
+        player.winPile = Pile<PileZembrel>(root, "Win", layout.win, faceUp: false, scale: 0.62f);
+        player.handPile = Pile<PileZembrel>(root, "Hand", layout.hand, faceUp: false, scale: 1f);
+        foreach (var p in new Pile[] { player.dealPile, player.winPile, player.handPile })
+            p.element.localEulerAngles = new Vector3(0, 0, layout.turn);
+        player.winPile.isSoundOn = false;
+
+        player.seat = BuildSeat(root, seatNo, layout, player.handPile);
+        player.counter = BuildCounter(root, layout, player);
+        return player;
+    }
+
+    private static SeatZembrel BuildSeat(Element root, int seatNo, SeatLayout layout, Pile hand)
+    {
+        var plate = Ui.Centered(root, "NamePlate", layout.name, new Vector2(250, 48));
+        Ui.Panel(plate, Color.Hex("#0000004D"), radius: 24f);
+        var seat = plate.AddComponent<SeatZembrel>();
+        // The seat's parent is the player object: hiding the seat hides the whole place.
+        seat.id = seatNo;
+        seat.hand = hand;
+        seat.isHuman = seatNo == 0;
+        seat.playerName = Ui.ChildLabel(plate, "", 28f, Ui.Ink, bold: true);
+        return seat;
+    }
+
+    private static CardCounter BuildCounter(Element root, SeatLayout layout, PlayerZembrel player)
+    {
+        var badge = Ui.Centered(root, "Counter", layout.hand + Rotate(new Vector2(58, 62), layout.turn), new Vector2(52, 52));
+        badge.AddComponent<Image>().sprite = UiArt.Disc("CounterDisc", 52, Ui.Gold, Color.Hex("#5A3E0A"), 3f);
+        var counter = badge.AddComponent<CardCounter>();
+        counter.piles = new Pile[] { player.handPile, player.winPile };
+        counter.text = Ui.ChildLabel(badge, "0", 24f, Ui.DarkInk, bold: true);
+        return counter;
+    }
+
+    private static ConfirmControl BuildDialog(Element boardElement, BoardZembrel board)
+    {
+        var overlay = Ui.Fill(boardElement, "ConfirmDialog");
+        overlay.AddComponent<Image>().color = Ui.Shade;
+        overlay.blocksInput = true;
+        var panel = Ui.Centered(overlay, "Panel", new Vector2(0, 40), new Vector2(580, 330));
+        Ui.Panel(panel, Ui.PanelFill, 30f, Color.Hex("#C9A04A"), 4f);
+        var confirm = overlay.AddComponent<ConfirmControl>();
+        confirm.board = board;
+        var caption = Ui.Centered(panel, "Caption", new Vector2(0, 60), new Vector2(520, 150));
+        confirm.caption = Ui.Label(caption, "", 40f, Ui.DarkInk, bold: true);
+        confirm.btnLeft = Ui.Button(panel, "Left", "", new Vector2(-180, -100), new Vector2(160, 80), Color.Hex("#8A8F8C"), Ui.Ink);
+        confirm.btnMiddle = Ui.Button(panel, "Middle", "", new Vector2(0, -100), new Vector2(160, 80), Color.Hex("#8A8F8C"), Ui.Ink);
+        confirm.btnRight = Ui.Button(panel, "Right", "OK", new Vector2(0, -100), new Vector2(220, 84), Ui.Gold, Ui.DarkInk, 38f);
+        overlay.SetActive(false);
+        return confirm;
+    }
+
+    private static T Pile<T>(Element parent, string name, Vector2 offset, bool faceUp, float scale) where T : Stack, new()
+    {
+        var e = Ui.Centered(parent, name, offset, CardTemplate.Size);
+        var pile = e.AddComponent<T>();
+        pile.isFaceUp = faceUp;
+        pile.scale = scale;
+        pile.disableUnnecessaryCards = true;
+        return pile;
+    }
+
+    private static Vector2 Rotate(Vector2 v, float degrees)
+    {
+        float r = degrees * MathF.PI / 180f;
+        float c = MathF.Cos(r), s = MathF.Sin(r);
+        return new Vector2(v.X * c - v.Y * s, v.X * s + v.Y * c);
+    }
+}

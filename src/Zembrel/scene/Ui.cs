@@ -1,0 +1,81 @@
+using System.Numerics;
+using Zembrel.Assets.Art;
+using Zembrel.Platform.Graphics;
+using Zembrel.Platform.Scene;
+using Zembrel.Platform.Widgets;
+
+namespace Zembrel.Scene;
+
+/// <summary>Small builders for the authored scene: placed elements, labels, buttons and panels.</summary>
+public static class Ui
+{
+    public static readonly Color Ink = Color.Hex("#F6F1E4");
+    public static readonly Color DarkInk = Color.Hex("#1E2320");
+    public static readonly Color Gold = Color.Hex("#E8B64A");
+    public static readonly Color GoldPressed = Color.Hex("#B88A24");
+    public static readonly Color PanelFill = Color.Hex("#FBF7EE");
+    public static readonly Color Shade = new(0, 0, 0, 150);
+
+    /// <summary>An element of <paramref name="size"/> whose centre sits at <paramref name="offset"/> from <paramref name="anchor"/>.</summary>
+    public static Element Place(Element parent, string name, Vector2 anchor, Vector2 offset, Vector2 size)
+    {
+        var e = new Element(name, parent) { sizeDelta = size, anchoredPosition = offset };
+        e.SetAnchor(anchor);
+        return e;
+    }
+
+    /// <summary>A centred element at an offset from the parent's centre.</summary>
+    public static Element Centered(Element parent, string name, Vector2 offset, Vector2 size) =>
+        Place(parent, name, new Vector2(0.5f, 0.5f), offset, size);
+
+    /// <summary>An element stretched over its parent.</summary>
+    public static Element Fill(Element parent, string name)
+    {
+        var e = new Element(name, parent);
+        e.Stretch();
+        return e;
+    }
+
+    /// <summary>A text label filling <paramref name="e"/>.</summary>
+    public static TextLabel Label(Element e, string text, float size, Color color, bool bold = false,
+        TextAlignment alignment = TextAlignment.MiddleCenter)
+    {
+        var label = e.AddComponent<TextLabel>();
+        label.text = text;
+        label.fontSize = size;
+        label.color = color;
+        label.bold = bold;
+        label.alignment = alignment;
+        return label;
+    }
+
+    /// <summary>A label on a new child element stretched over <paramref name="parent"/>.</summary>
+    public static TextLabel ChildLabel(Element parent, string text, float size, Color color, bool bold = false) =>
+        Label(Fill(parent, "Text"), text, size, color, bold);
+
+    /// <summary>A rounded button of <paramref name="size"/> with a centred caption.</summary>
+    public static Button Button(Element parent, string name, string caption, Vector2 offset, Vector2 size,
+        Color fill, Color ink, float fontSize = 34f)
+    {
+        var e = Centered(parent, name, offset, size);
+        var image = e.AddComponent<Image>();
+        image.sprite = UiArt.Panel(name + "Face", size.X, size.Y, MathF.Min(24f, size.Y / 2f), Color.white, Color.clear, 0, gloss: true);
+        var button = e.AddComponent<Button>();
+        button.targetGraphic = image;
+        button.normalColor = fill;
+        button.pressedColor = fill.Lerp(Color.black, 0.22f);
+        button.disabledColor = fill.WithAlpha(0.45f);
+        image.color = fill;
+        ChildLabel(e, caption, fontSize, ink, bold: true);
+        return button;
+    }
+
+    /// <summary>A rounded panel image over the element's rectangle.</summary>
+    public static Image Panel(Element e, Color fill, float radius = 28f, Color? border = null, float borderWidth = 0f)
+    {
+        var image = e.AddComponent<Image>();
+        var size = e.sizeDelta;
+        image.sprite = UiArt.Panel(e.name + "Panel", size.X, size.Y, radius, fill, border ?? Color.clear, borderWidth);
+        return image;
+    }
+}
