@@ -57,7 +57,7 @@ public sealed partial class CardControl : GameComponent,
         image.sprite = backSprite;
         image.overrideSprite = backSprite;
 
-        cardSmooth = engine.prefs.GetInt("_AnimationSpeed") switch { 0 => 1500f, 1 => 2000f, _ => 2500f };
+        cardSmooth = engine.prefs.GetInt("_AnimationSpeed", 1) switch { 0 => 1500f, 1 => 2000f, _ => 2500f };
         SetSprite();
 
         pile.Initialize();
@@ -195,14 +195,11 @@ public sealed partial class CardControl : GameComponent,
         if (list.Count == 0) return null;
         if (index >= 0 && index < list.Count) return list[index];
         // A stored index outside the list (an edited or old settings file) shows the first entry.
-        if (!s_reportedBadIndex.Contains(key))
-        {
-            s_reportedBadIndex.Add(key);
+        // One line per setting and scene, not one per card.
+        if (s_reportedBadIndex.GetOrCreateValue(engine).Add(key))
             engine.log.Write($"Setting \"{key}\" holds {index}, outside 0..{list.Count - 1}; using entry 0.");
-        }
         return list[0];
     }
 
-    [ThreadStatic] private static HashSet<string>? s_reportedBadIndexField;
-    private static HashSet<string> s_reportedBadIndex => s_reportedBadIndexField ??= new HashSet<string>();
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Zembrel.Platform.Scene.Engine, HashSet<string>> s_reportedBadIndex = new();
 }
