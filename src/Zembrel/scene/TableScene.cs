@@ -23,9 +23,9 @@ public static class TableScene
     private static readonly SeatLayout[] Seats =
     {
         new(new Vector2(-40, -455), new Vector2(125, -455), new Vector2(0, -195), new Vector2(-40, -575), 0f),
-        new(new Vector2(-275, 95), new Vector2(-275, -95), new Vector2(-150, 0), new Vector2(-275, 225), 90f),
+        new(new Vector2(-280, 100), new Vector2(-280, -92), new Vector2(-150, 0), new Vector2(-255, 215), 90f),
         new(new Vector2(40, 455), new Vector2(-125, 455), new Vector2(0, 195), new Vector2(40, 575), 180f),
-        new(new Vector2(275, -95), new Vector2(275, 95), new Vector2(150, 0), new Vector2(275, -225), -90f),
+        new(new Vector2(280, -100), new Vector2(280, 92), new Vector2(150, 0), new Vector2(255, -215), -90f),
     };
 
     /// <summary>Builds the board with its players, stock, exit button and dialog under <paramref name="parent"/>.</summary>
@@ -41,7 +41,7 @@ public static class TableScene
 
         for (int i = 0; i < 4; i++) board.playersArrey.Add(BuildPlayer(table, board, i));
 
-        var exit = Ui.Button(boardElement, "Exit", "✕", Vector2.Zero, new Vector2(72, 72), Color.Hex("#00000055"), Ui.Ink, 38f);
+        var exit = Ui.Button(boardElement, "Exit", "←", Vector2.Zero, new Vector2(72, 72), Color.Hex("#00000055"), Ui.Ink, 40f);
         exit.element.SetAnchor(new Vector2(0, 1));
         exit.element.anchoredPosition = new Vector2(56, -56);
         board.btnExit = exit;
@@ -72,7 +72,7 @@ public static class TableScene
 
     private static SeatZembrel BuildSeat(Element root, int seatNo, SeatLayout layout, Pile hand)
     {
-        var plate = Ui.Centered(root, "NamePlate", layout.name, new Vector2(250, 48));
+        var plate = Ui.Centered(root, "NamePlate", layout.name, new Vector2(layout.turn == 0 || layout.turn == 180 ? 250 : 190, 48));
         Ui.Panel(plate, Color.Hex("#0000004D"), radius: 24f);
         var seat = plate.AddComponent<SeatZembrel>();
         // The seat's parent is the player object: hiding the seat hides the whole place.
