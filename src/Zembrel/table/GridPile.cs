@@ -11,7 +11,7 @@ public class GridPile : Pile
 {
     private static readonly Vector2 RowPivot = new(0f, 0.5f);
 
-    /// <summary>Appends the card and re-lays the grid.</summary>
+    /// <summary>Appends the card and re-lays the grid; cards are always drawn in list order, so <paramref name="isInsertInTheMiddle"/> is not used.</summary>
     public override void Add(bool isSet, Card card, bool isFlip, bool isInsertInTheMiddle)
     {
         Initialize();

@@ -22,7 +22,7 @@ public class TwoRowPile : Pile
 
     private Vector3 position = Vector3.Zero;
 
-    /// <summary>Appends the card and re-lays both rows.</summary>
+    /// <summary>Appends the card and re-lays both rows; cards are always drawn in list order, so <paramref name="isInsertInTheMiddle"/> is not used.</summary>
     public override void Add(bool isSet, Card card, bool isFlip, bool isInsertInTheMiddle)
     {
         Initialize();
