@@ -17,7 +17,11 @@ public sealed partial class GameManager : Component
     /// <summary>The single game manager of the running scene.</summary>
     public static GameManager? instance => s_instance;
 
+    /// <summary>The phrase tables in the current language; created at start-up, not authored.</summary>
+    public Zembrel.Localization.LocalizationManager localizationManager = null!;
     public SoundManager soundManager = null!;
+    /// <summary>Settings defaults and catalogue; in this game a SettingsManagerZembrel.</summary>
+    public Zembrel.Settings.SettingsManager settingsManager = null!;
     public Parameters parameters = null!;
     public Links links = null!;
     public PanelControl? mainMenu;

@@ -1,0 +1,44 @@
+using Zembrel.Platform.Services;
+
+namespace Zembrel.Localization;
+
+/// <summary>The texts of the two phrase files shipped in the application's assets folder; null for a file that is not there.</summary>
+/// <param name="common_localization">The framework's phrases.</param>
+/// <param name="game_localization">The game's phrases.</param>
+public sealed record PhraseFiles(string? common_localization, string? game_localization)
+{
+    /// <summary>File name of the framework's phrases inside the assets folder.</summary>
+    public const string CommonFileName = "common_localization.json";
+
+    /// <summary>File name of the game's phrases inside the assets folder.</summary>
+    public const string GameFileName = "game_localization.json";
+
+    /// <summary>
+    /// Reads both files from <c>assets/</c> under <paramref name="baseDirectory"/> (normally
+    /// <see cref="AppContext.BaseDirectory"/>). A file that is missing or unreadable yields null
+    /// and one log line; the game then shows placeholders for its phrases.
+    /// </summary>
+    public static PhraseFiles Load(string baseDirectory, ILog log)
+    {
+        string folder = Path.Combine(baseDirectory, "assets");
+        return new PhraseFiles(Read(folder, CommonFileName, log), Read(folder, GameFileName, log));
+    }
+
+    private static string? Read(string folder, string fileName, ILog log)
+    {
+        string path = Path.Combine(folder, fileName);
+        try
+        {
+            return File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            log.Write($"Phrase file {path} not found; reinstall the game to restore it");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Write($"Phrase file {path} could not be read ({e.Message})");
+        }
+        return null;
+    }
+}

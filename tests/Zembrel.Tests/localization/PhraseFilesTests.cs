@@ -1,0 +1,110 @@
+using System.Reflection;
+using System.Text.RegularExpressions;
+using Zembrel.Localization;
+using Zembrel.Platform.Services;
+using Zembrel.Settings;
+using Zembrel.Tests.Platform.Services;
+
+namespace Zembrel.Tests.Localization;
+
+public sealed class PhraseFilesTests
+{
+    // The fields of the key classes that are phrase keys: captions, menu labels, dialog and panel texts.
+    private static readonly string[] PhraseKeyFields =
+    {
+        "MainMenu_NameOfGame", "MainMenu_Play", "MainMenu_Settings", "MainMenu_Statistics", "MainMenu_Achievements",
+        "MainMenu_StatisticsRNG", "MainMenu_Help", "MainMenu_AppReview", "MainMenu_Quit", "MainMenu_Info",
+        "MainMenu_ErrorReport", "MainMenu_OtherGames", "MainMenu_Back", "MainMenu_Version",
+        "MainMenu_GreetingHeader", "MainMenu_GreetingText", "MainMenu_ReleaseNoteHeader", "MainMenu_ReleaseNoteText",
+        "_Greetings_AdsConsent",
+        "BoardMenu_Redeal", "BoardMenu_Statistics", "BoardMenu_Achievments", "BoardMenu_Settings", "BoardMenu_Help", "BoardMenu_Quit",
+        "BoardState_GotAchievement",
+        "Dialog_Yes", "Dialog_No", "Dialog_Cancel",
+        "Help_Header", "Help_Text", "Report_Header", "Report_Description", "Report_Agreement", "Report_Send", "Report_Cancel",
+        "Statistics_Reset", "Statistics_Exit", "Statistics_ResetConfirmation",
+        "_Settings", "_SettingsAdsConsent", "_Language", "_Sound", "_PowerSavings", "_AnimationSpeed", "_Background",
+        "_Back", "_Deck", "_P2P", "_ShowCardsCounter", "_lPlayers", "_YourName", "_NamesOfBots", "_DeckCount",
+        "_Disput", "_Zaklad", "_ifLastCard", "_SixIsHigherThenAce",
+        "_Language0", "_Language1", "_AnimationSpeed0", "_AnimationSpeed1", "_AnimationSpeed2",
+        "_DeckCount0", "_DeckCount1", "_DeckCount2",
+        "_YourNameValue", "_BotName0", "_BotName1", "_BotName2", "_BotName3", "_BotName4",
+    };
+
+    // Phrase keys that are formed or fixed in code rather than declared as fields.
+    private static readonly string[] FixedPhraseKeys = { "_lPlayers0", "_lPlayers1", "_WinnerIS" };
+
+    private static IEnumerable<string> PhraseKeys() =>
+        PhraseKeyFields.Select(name =>
+            (string)(typeof(KeyZembrel).GetField(name, BindingFlags.Public | BindingFlags.Static | BindingFlags.FlattenHierarchy)
+                ?.GetValue(null) ?? throw new InvalidOperationException($"No key field {name}")))
+        .Concat(FixedPhraseKeys);
+
+    private static LocalizationManager LoadShipped(int language, MemoryLog log)
+    {
+        var files = PhraseFiles.Load(AppContext.BaseDirectory, log);
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetInt("_Language", language);
+        var lm = new LocalizationManager(prefs, false, files.common_localization, files.game_localization, log);
+        lm.Load();
+        return lm;
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void ShippedFilesLoadCleanlyAndCoverEveryPhraseKey(int language)
+    {
+        var log = new MemoryLog();
+        var lm = LoadShipped(language, log);
+        Assert.Empty(log.lines); // both files present, no broken phrase, no key twice
+
+        var missing = PhraseKeys().Where(k => string.IsNullOrWhiteSpace(lm.localizedText.GetValueOrDefault(k))).ToList();
+        Assert.Empty(missing);
+        Assert.Equal("_P2PMode", KeyZembrel._P2P);
+    }
+
+    [Fact]
+    public void ShippedTextsAreInTheirLanguageAndTheirTagsClose()
+    {
+        var english = LoadShipped(0, new MemoryLog()).localizedText;
+        var russian = LoadShipped(1, new MemoryLog()).localizedText;
+        Assert.Equal(english.Keys.Order(), russian.Keys.Order());
+
+        var cyrillic = new Regex("[А-Яа-яЁё]");
+        foreach (var (key, text) in english)
+        {
+            Assert.False(cyrillic.IsMatch(text) && key != "_Language1", $"English text of {key} holds Cyrillic: {text}");
+            Assert.Equal(Regex.Count(text, "<b>"), Regex.Count(text, "</b>"));
+            Assert.Equal(Regex.Count(russian[key], "<b>"), Regex.Count(russian[key], "</b>"));
+        }
+        // Names must tell the five computer players apart.
+        for (int lang = 0; lang < 2; lang++)
+        {
+            var table = lang == 0 ? english : russian;
+            Assert.Equal(5, Enumerable.Range(0, 5).Select(i => table["_BotName" + i]).Distinct().Count());
+        }
+    }
+
+    [Fact]
+    public void HelpExplainsTheRulesAndTheDesktopKeys()
+    {
+        var english = LoadShipped(0, new MemoryLog()).GetPhrase("Help_Text");
+        var russian = LoadShipped(1, new MemoryLog()).GetPhrase("Help_Text");
+        foreach (var word in new[] { "dispute", "stake", "last card", "ace", "won cards", "out of the game", "Space", "Enter", "Escape", "F3" })
+            Assert.Contains(word, english, StringComparison.OrdinalIgnoreCase);
+        foreach (var word in new[] { "спор", "заклад", "последн", "туз", "выигранные", "выбывает", "Пробел", "Enter", "Esc", "F3" })
+            Assert.Contains(word, russian, StringComparison.OrdinalIgnoreCase);
+    }
+
+    [Fact]
+    public void MissingFilesReadNullWithALogLineEach()
+    {
+        using var dir = new TempDirectory();
+        var log = new MemoryLog();
+        var files = PhraseFiles.Load(dir.Path, log);
+        Assert.Null(files.common_localization);
+        Assert.Null(files.game_localization);
+        Assert.Equal(2, log.lines.Count);
+        Assert.Contains(PhraseFiles.CommonFileName, log.lines[0]);
+    }
+}

@@ -1,0 +1,75 @@
+using Zembrel.App;
+using Zembrel.Platform.Hosts;
+using Zembrel.Platform.Scene;
+using Zembrel.Platform.Services;
+using Zembrel.Settings;
+
+namespace Zembrel.Tests.Settings;
+
+public sealed class PrefsTests : IDisposable
+{
+    private readonly MemoryPreferenceStore _store = new();
+
+    public PrefsTests() => Prefs.store = _store;
+
+    public void Dispose() => Prefs.store = null;
+
+    [Theory]
+    [InlineData(null, "isSave0")]
+    [InlineData(3, "isSave3")]
+    [InlineData(-1, "isSave-1")]
+    public void EveryOperationActsOnTheKeyFollowedByTheGameType(int? gameType, string actual)
+    {
+        if (gameType is int t) _store.SetInt("gameType", t);
+
+        Prefs.SetInt(Prefs.isSave, 1);
+        Assert.Equal(1, _store.GetInt(actual));
+        Assert.Equal(1, Prefs.GetInt(Prefs.isSave));
+        Assert.True(Prefs.HasKey(Prefs.isSave));
+        Assert.False(_store.HasKey("isSave"));
+
+        Prefs.SetString(Prefs.isSave, "x");
+        Assert.Equal("x", _store.GetString(actual));
+        Assert.Equal("x", Prefs.GetString(Prefs.isSave));
+
+        Prefs.SetBool(Prefs.isSave, true);
+        Assert.Equal(1, _store.GetInt(actual));
+        Assert.True(Prefs.GetBool(Prefs.isSave));
+
+        Prefs.DeleteKey(Prefs.isSave);
+        Assert.False(_store.HasKey(actual));
+        Assert.False(Prefs.HasKey(Prefs.isSave));
+        Assert.Equal("", Prefs.GetString(Prefs.isSave));
+        Assert.Equal(0, Prefs.GetInt(Prefs.isSave));
+    }
+
+    [Fact]
+    public void TheSuffixIsReadAtEveryCall()
+    {
+        Prefs.SetInt(Prefs.saveGameVersion, 5);
+        _store.SetInt("gameType", 2);
+        Assert.Equal(0, Prefs.GetInt(Prefs.saveGameVersion));
+        Assert.Equal(5, _store.GetInt("saveGameVersion0"));
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    [InlineData(5, false)]
+    public void BooleansReadTrueOnlyForOne(int stored, bool expected)
+    {
+        _store.SetInt("_Sound0", stored);
+        Assert.Equal(expected, Prefs.GetBool(BaseKey._Sound));
+    }
+
+    [Fact]
+    public void WithoutAnOwnStoreItUsesTheGameManagersEngine()
+    {
+        Prefs.store = null;
+        var host = new HeadlessHost();
+        new Element("GameManager", host.engine.root).AddComponent<GameManager>();
+        Prefs.SetInt("k", 4);
+        Assert.Equal(4, host.prefs.GetInt("k0"));
+        Assert.False(_store.HasKey("k0"));
+    }
+}
