@@ -1,5 +1,8 @@
+using Zembrel.Localization;
 using Zembrel.Platform.Graphics;
 using Zembrel.Platform.Scene;
+using Zembrel.Services;
+using Zembrel.Settings;
 using Zembrel.Table;
 
 namespace Zembrel.App;
@@ -17,17 +20,23 @@ public sealed partial class GameManager : Component
     /// <summary>The single game manager of the running scene.</summary>
     public static GameManager? instance => s_instance;
 
+    public EventManager eventManager = null!;
     /// <summary>The phrase tables in the current language; created at start-up, not authored.</summary>
-    public Zembrel.Localization.LocalizationManager localizationManager = null!;
+    public LocalizationManager localizationManager = null!;
     public SoundManager soundManager = null!;
     /// <summary>Settings defaults and catalogue; in this game a SettingsManagerZembrel.</summary>
-    public Zembrel.Settings.SettingsManager settingsManager = null!;
+    public SettingsManager settingsManager = null!;
+    public AdvertisingManager ads = null!;
     public Parameters parameters = null!;
     public Links links = null!;
     public PanelControl? mainMenu;
     public Board board = null!;
     public Deck[] decks = Array.Empty<Deck>();
     public Sprite[] backs = Array.Empty<Sprite>();
+    /// <summary>The settings panel; a plain panel that its back action leaves until the settings rows exist.</summary>
+    public PanelControl? settingsPanel;
+    /// <summary>Settings of the application: support mailbox, web pages, service keys.</summary>
+    public AppSettings appSettings = new();
 
     /// <summary>True while the current table background is a dark one.</summary>
     public bool isDark;

@@ -13,6 +13,7 @@ namespace Zembrel.Core;
 public sealed class GameSimulator
 {
     private readonly SimulationOptions _options;
+    private AppScene.Assets? _assets;
 
     public GameSimulator(SimulationOptions options) => _options = options;
 
@@ -68,15 +69,12 @@ public sealed class GameSimulator
         prefs.SetBool("_ShowCardsCounter", true);
 
         var host = new HeadlessHost(prefs, seed);
-        var gm = AppScene.Build(host.engine);
-        var board = (BoardZembrel)gm.board;
         int rounds = 0, disputes = 0;
         bool ended = false;
+        var board = AppScene.BuildOnBoard(host.engine, _assets ??= AppScene.Assets.Load(host.log));
         board.roundCollected += _ => rounds++;
         board.disputeStarted += () => disputes++;
         board.gameEnded += _ => ended = true;
-
-        board.Enable();
         double start = host.engine.time;
         bool conserved = true;
         while (!ended && rounds < o.maxRounds)

@@ -6,20 +6,31 @@ using Zembrel.Localization;
 using Zembrel.Platform.Audio;
 using Zembrel.Platform.Scene;
 using Zembrel.Platform.Widgets;
-using Zembrel.Scene;
+using Zembrel.Services;
+using Zembrel.Settings;
 using Zembrel.Table;
 
 namespace Zembrel.Scene;
 
 /// <summary>
-/// The authored scene: the table background, the game manager with its managers and assets,
-/// and the board. Returns the game manager; the caller decides which panel to show first.
+/// The authored scene and composition root: the table background, the game manager with every
+/// manager, asset and panel, then the start-up. Which panel shows first is the greeting's call on
+/// the manager's first frame.
 /// </summary>
 public static class AppScene
 {
-    public static GameManager Build(Engine engine, PhraseFiles? phrases = null)
+    /// <summary>What a scene is built from besides the engine: the shipped text files.</summary>
+    public sealed record Assets(PhraseFiles phrases, AppSettings settings)
     {
-        phrases ??= PhraseFiles.Load(AppContext.BaseDirectory, engine.log);
+        /// <summary>Reads the phrase files and application settings shipped beside the program.</summary>
+        public static Assets Load(Platform.Services.ILog log) =>
+            new(PhraseFiles.Load(AppContext.BaseDirectory, log), AppSettings.Load(AppContext.BaseDirectory, log));
+    }
+
+    /// <summary>Builds the whole scene under the engine's root and runs the start-up.</summary>
+    public static GameManager Build(Engine engine, Assets? assets = null)
+    {
+        assets ??= Assets.Load(engine.log);
         var root = engine.root;
         var background = Ui.Fill(root, "Background").AddComponent<Image>();
         var backgrounds = TableArt.BuildBackgrounds();
@@ -27,27 +38,45 @@ public static class AppScene
 
         var managers = new Element("GameManager", root);
         var gm = managers.AddComponent<GameManager>();
+        gm.appSettings = assets.settings;
+        gm.eventManager = managers.AddComponent<EventManager>();
         gm.parameters = managers.AddComponent<ParametersZembrel>();
         gm.links = managers.AddComponent<Links>();
-        gm.links.common_localization = phrases.common_localization;
-        gm.links.game_localization = phrases.game_localization;
-        gm.localizationManager = new LocalizationManager(engine.prefs, engine.isSystemRussian,
-            phrases.common_localization, phrases.game_localization, engine.log);
-        gm.localizationManager.Load();
+        gm.links.common_localization = assets.phrases.common_localization;
+        gm.links.game_localization = assets.phrases.game_localization;
         gm.links.cardTemplate = CardTemplate.Create(CardArt.BuildShadow(), CardArt.BuildFrame(),
             CardArt.ShadowMargin * CardTemplate.Size.X / CardArt.Width);
         gm.decks = CardArt.BuildDecks();
         gm.backs = CardBackArt.BuildBacks();
         gm.soundManager = BuildSounds(managers);
-        gm.isPortrait = true;
+        gm.ads = managers.AddComponent<AdvertisingManager>();
+        var settings = managers.AddComponent<SettingsManagerZembrel>();
+        settings.nBackgrounds = backgrounds.Length;
+        settings.isAd = gm.ads.isAd;
+        gm.settingsManager = settings;
         gm.isDark = backgrounds[2].isDark;
-        gm.parameters.Initialize();
 
         var board = TableScene.Build(root);
         gm.board = board;
         board.element.AddComponent<KeyboardPlay>().board = board;
-        board.element.SetActive(false);
+
+        // Until the main menu exists the table is the whole application: it opens on the board.
+        gm.firstFrame = board.Enable;
+        gm.StartUp();
         return gm;
+    }
+
+    /// <summary>
+    /// Builds the scene and shows the board at once, skipping the greeting and the menu: for
+    /// simulations and tests of the game itself.
+    /// </summary>
+    public static BoardZembrel BuildOnBoard(Engine engine, Assets? assets = null)
+    {
+        var gm = Build(engine, assets);
+        gm.firstFrame = null;
+        var board = (BoardZembrel)gm.board;
+        board.Enable();
+        return board;
     }
 
     private static SoundManager BuildSounds(Element managers)

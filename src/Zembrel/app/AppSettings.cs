@@ -1,0 +1,44 @@
+using System.Text.Json;
+using Zembrel.Platform.Services;
+
+namespace Zembrel.App;
+
+/// <summary>
+/// Settings of the application itself, shipped with the game in <c>assets/app_settings.json</c>:
+/// the support mailbox, the web pages the menu opens, and the advertising and analytics keys.
+/// </summary>
+public sealed record AppSettings
+{
+    public const string FileName = "app_settings.json";
+
+    public string supportEmail { get; init; } = "";
+    public string privacyPolicyUrl { get; init; } = "";
+    public string storeUrl { get; init; } = "";
+    public string otherGamesUrl { get; init; } = "";
+    public string adKey { get; init; } = "";
+    public string adUnitInterstitial { get; init; } = "";
+    public string adUnitRewarded { get; init; } = "";
+    public string analyticsGameKey { get; init; } = "";
+    public string analyticsSecretKey { get; init; } = "";
+
+    private static readonly JsonSerializerOptions s_json = new() { ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
+    /// <summary>Reads the file from <c>assets/</c> under <paramref name="baseDirectory"/>; a missing or broken file gives empty settings and a log line.</summary>
+    public static AppSettings Load(string baseDirectory, ILog log)
+    {
+        string path = Path.Combine(baseDirectory, "assets", FileName);
+        try
+        {
+            return Parse(File.ReadAllText(path));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        {
+            log.Write($"Application settings {path} could not be read ({e.Message}); mail and web links stay empty.");
+            return new AppSettings();
+        }
+    }
+
+    /// <summary>Reads settings from JSON text; members not given keep their empty defaults.</summary>
+    public static AppSettings Parse(string json) =>
+        JsonSerializer.Deserialize<AppSettings>(json, s_json) ?? throw new JsonException("The settings file holds null.");
+}

@@ -1,0 +1,73 @@
+using System.Numerics;
+using System.Text;
+using Zembrel.Localization;
+
+namespace Zembrel.App;
+
+public sealed partial class GameManager
+{
+    /// <summary>Portrait and landscape reference resolutions of the canvas.</summary>
+    public static readonly Vector2 PortraitResolution = new(720, 1280), LandscapeResolution = new(1280, 720);
+
+    /// <summary>
+    /// The start-up, once the scene is authored: phrase tables, setting defaults, orientation,
+    /// background and colour scheme, volume, vertical sync off, parameters, advertising, and the
+    /// panels hidden. The greeting follows on the manager's first frame.
+    /// </summary>
+    public void StartUp()
+    {
+        if (s_instance != this) return; // a second manager destroyed itself on creation
+        localizationManager = new LocalizationManager(engine.prefs, engine.isSystemRussian,
+            links.common_localization, links.game_localization, engine.log);
+        localizationManager.Load();
+        settingsManager.CheckDefaultSettings();
+        SetOrientation();
+        backgroundStep?.Invoke();
+        soundManager.RefreshSettings();
+        engine.vSyncCount = 0;
+        parameters.Initialize();
+        ads.Initialize();
+        board.element.SetActive(false);
+        settingsPanel?.element.SetActive(false);
+        mainMenu?.element.SetActive(false);
+    }
+
+    /// <summary>Shows the stored background and sets the colour scheme; wired to the background control by the scene.</summary>
+    public Action? backgroundStep;
+
+    /// <summary>Runs on the manager's first frame: the greeting, or the first panel when there is no greeting.</summary>
+    public Action? firstFrame;
+
+    protected internal override void Start() => firstFrame?.Invoke();
+
+    /// <summary>Applies the stored "_Orientation": 0 portrait at 720 × 1280, anything else landscape at 1280 × 720.</summary>
+    public void SetOrientation()
+    {
+        isPortrait = engine.prefs.GetInt("_Orientation") == 0;
+        engine.referenceResolution = isPortrait ? PortraitResolution : LandscapeResolution;
+    }
+
+    /// <summary>Opens a new mail to the support mailbox with the given subject and body.</summary>
+    public void SendEmail(string emailSubject, string emailBody)
+    {
+        string url = "mailto:" + appSettings.supportEmail + "?subject=" + MyEscapeURL(emailSubject) + "&body=" + MyEscapeURL(emailBody);
+        engine.urlOpener?.Open(url);
+    }
+
+    /// <summary>Percent-encodes <paramref name="text"/> as a query component (UTF-8), with spaces as "%20" and plus signs encoded.</summary>
+    public static string MyEscapeURL(string text)
+    {
+        var sb = new StringBuilder(text.Length * 3);
+        foreach (byte b in Encoding.UTF8.GetBytes(text))
+        {
+            char c = (char)b;
+            if (c is >= 'A' and <= 'Z' or >= 'a' and <= 'z' or >= '0' and <= '9' or '-' or '_' or '.' or '~')
+                sb.Append(c);
+            else if (c == ' ')
+                sb.Append('+');
+            else
+                sb.Append('%').Append(b.ToString("X2"));
+        }
+        return sb.Replace("+", "%20").ToString();
+    }
+}
