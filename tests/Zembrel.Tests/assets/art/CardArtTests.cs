@@ -1,0 +1,138 @@
+using Zembrel.Assets.Art;
+using Zembrel.Platform.Graphics;
+using Zembrel.Table;
+using Zembrel.Tests.Assets;
+
+namespace Zembrel.Tests.Assets.Art;
+
+public class CardArtTests
+{
+    private static readonly Deck[] decks = CardArt.BuildDecks();
+
+    private static IEnumerable<string> ExpectedNames()
+    {
+        foreach (var suit in "SCDH")
+            foreach (var rank in "AKQJT98765432")
+                yield return $"{suit}{rank}";
+        yield return "BW";
+        yield return "RW";
+    }
+
+    [Fact]
+    public void EveryDeckHoldsExactlyTheFiftyFourNamedFaces()
+    {
+        Assert.True(decks.Length >= 3);
+        var expected = ExpectedNames().Order().ToArray();
+        foreach (var deck in decks)
+        {
+            var names = deck.sprites.Select(s => s.name).ToArray();
+            Assert.Equal(names.Length, names.Distinct().Count());
+            Assert.Equal(expected, names.Order().ToArray());
+            Assert.All(deck.sprites, s => Assert.Equal(CardArt.Width / CardArt.Height, s.aspect, 3));
+        }
+    }
+
+    [Fact]
+    public void RussianFlagIsSetOnDeckZeroOnly()
+    {
+        // The settings skip Russian decks in English and fall back to deck 2 by default.
+        Assert.True(decks[0].isRussian);
+        Assert.False(decks[1].isRussian);
+        Assert.False(decks[2].isRussian);
+    }
+
+    [Fact]
+    public void IndicesUseTheDecksLetters()
+    {
+        static string[] Texts(Sprite s)
+        {
+            var texts = new List<string>();
+            s.paint(new TextSpy(texts));
+            return [.. texts];
+        }
+        Assert.Contains("В", Texts(decks[0].sprites.Single(s => s.name == "SJ")));
+        Assert.Contains("Т", Texts(decks[0].sprites.Single(s => s.name == "HA")));
+        Assert.Contains("J", Texts(decks[2].sprites.Single(s => s.name == "SJ")));
+        Assert.Contains("10", Texts(decks[2].sprites.Single(s => s.name == "DT")));
+    }
+
+    public static TheoryData<string> SpriteSets() => ["faces", "backs", "extras", "tables"];
+
+    [Theory]
+    [MemberData(nameof(SpriteSets))]
+    public void EverySpritePaintsInsideItsBoundsAndDiffersFromTheOthers(string set)
+    {
+        Sprite[] sprites = set switch
+        {
+            "faces" => decks.SelectMany(d => d.sprites).ToArray(),
+            "backs" => CardBackArt.BuildBacks(),
+            "extras" => [CardArt.BuildShadow(), CardArt.BuildFrame()],
+            _ => TableArt.BuildBackgrounds().Select(b => b.sprite).ToArray(),
+        };
+        Assert.NotEmpty(sprites);
+        var prints = new List<ulong>();
+        foreach (var sprite in sprites)
+        {
+            var c = RecordingCanvas.Paint(sprite);
+            Assert.True(c.Primitives > 0, $"{sprite.name} paints nothing");
+            Assert.True(c.Outside.Count == 0, $"{sprite.name} paints outside its bounds: {string.Join(", ", c.Outside.Take(3))}");
+            Assert.Equal(0, c.OpenSaves);
+            prints.Add(c.Fingerprint);
+        }
+        // Faces repeat across decks (a four-colour spade is a classic spade); see the per-deck check.
+        if (set != "faces") Assert.Equal(prints.Count, prints.Distinct().Count());
+    }
+
+    [Fact]
+    public void FacesWithinADeckAreAllDifferent()
+    {
+        // Two cards of one deck painting the same picture means a face lost its suit or rank.
+        foreach (var deck in decks)
+        {
+            var prints = deck.sprites.Select(s => RecordingCanvas.Paint(s).Fingerprint).ToArray();
+            Assert.Equal(prints.Length, prints.Distinct().Count());
+        }
+    }
+
+    [Fact]
+    public void DefaultTableIsDarkAndTheChoiceOffersALightOne()
+    {
+        var tables = TableArt.BuildBackgrounds();
+        Assert.True(tables.Length >= 4);
+        Assert.True(tables[2].isDark);
+        Assert.Contains(tables, t => !t.isDark);
+        Assert.True(CardBackArt.BuildBacks().Length >= 4);
+    }
+
+    [Fact]
+    public void DeckItemTakesEveryFaceByFieldName()
+    {
+        var item = DeckItem.FromDeck(decks[2]);
+        var fields = typeof(DeckItem).GetFields().Where(f => f.FieldType == typeof(Sprite)).ToArray();
+        Assert.Equal(54, fields.Length);
+        Assert.All(fields, f => Assert.Equal(f.Name, ((Sprite?)f.GetValue(item))?.name));
+    }
+
+    /// <summary>Collects the texts a sprite writes; every other call is ignored.</summary>
+    private sealed class TextSpy(List<string> texts) : ICanvas
+    {
+        public float Width => CardArt.Width;
+        public float Height => CardArt.Height;
+        public void FillRect(float x, float y, float w, float h, Color color) { }
+        public void FillRoundedRect(float x, float y, float w, float h, float radius, Color color) { }
+        public void StrokeRoundedRect(float x, float y, float w, float h, float radius, float thickness, Color color) { }
+        public void FillVerticalGradient(float x, float y, float w, float h, Color top, Color bottom) { }
+        public void FillCircle(float cx, float cy, float radius, Color color) { }
+        public void FillEllipse(float cx, float cy, float rx, float ry, Color color) { }
+        public void FillTriangle(System.Numerics.Vector2 a, System.Numerics.Vector2 b, System.Numerics.Vector2 c, Color color) { }
+        public void FillConvexPolygon(ReadOnlySpan<System.Numerics.Vector2> points, Color color) { }
+        public void DrawLine(System.Numerics.Vector2 a, System.Numerics.Vector2 b, float thickness, Color color) { }
+        public void DrawText(string text, float cx, float cy, float size, Color color, bool bold = false) => texts.Add(text);
+        public float MeasureText(string text, float size, bool bold = false) => text.Length * size * 0.6f;
+        public void Save() { }
+        public void Restore() { }
+        public void Translate(float dx, float dy) { }
+        public void Rotate(float degrees) { }
+        public void Scale(float sx, float sy) { }
+    }
+}
