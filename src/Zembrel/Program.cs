@@ -1,3 +1,4 @@
+using Zembrel.Core;
 using Zembrel.Platform.Hosts;
 using Zembrel.Platform.Raylib;
 using Zembrel.Platform.Scene;
@@ -12,7 +13,12 @@ public static class Program
     public static int Main(string[] args) => CreateCommandLine().Run(args);
 
     /// <summary>The command line with every mode of the program registered.</summary>
-    public static CommandLine CreateCommandLine() => new(Play);
+    public static CommandLine CreateCommandLine()
+    {
+        var cli = new CommandLine(Play);
+        SimulateCommand.Register(cli);
+        return cli;
+    }
 
     /// <summary>Plays in the desktop window (the default mode); returns the exit status.</summary>
     private static int Play(LaunchOptions options)
@@ -23,7 +29,7 @@ public static class Program
         var window = new WindowOptions(options.windowWidth, options.windowHeight, options.screenshotPath, options.frames, options.fontPath);
         try
         {
-            return new RaylibHost(engine, log, window).Run(engine => StartScreen.Build(engine));
+            return new RaylibHost(engine, log, window).Run(engine => AppScene.Build(engine));
         }
         catch (Exception e)
         {
