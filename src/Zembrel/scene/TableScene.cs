@@ -58,12 +58,22 @@ public static class TableScene
         player.id = seatNo;
         player.board = board;
 
+        var glow = Ui.Centered(root, "TurnGlow", layout.hand, new Vector2(200, 240));
+        glow.localEulerAngles = new Vector3(0, 0, layout.turn);
+        var glowImage = glow.AddComponent<Image>();
+        glowImage.sprite = UiArt.Glow("TurnGlow", 200, 240, Ui.Gold);
+        glowImage.enabled = false;
+
         player.dealPile = Pile<PileZembrel>(root, "Deal", layout.deal, faceUp: true, scale: 1f);
         player.winPile = Pile<PileZembrel>(root, "Win", layout.win, faceUp: false, scale: 0.62f);
         player.handPile = Pile<PileZembrel>(root, "Hand", layout.hand, faceUp: false, scale: 1f);
         foreach (var p in new Pile[] { player.dealPile, player.winPile, player.handPile })
             p.element.localEulerAngles = new Vector3(0, 0, layout.turn);
         player.winPile.isSoundOn = false;
+
+        var hint = root.AddComponent<TurnHint>();
+        hint.player = player;
+        hint.glow = glowImage;
 
         player.seat = BuildSeat(root, seatNo, layout, player.handPile);
         player.counter = BuildCounter(root, layout, player);
