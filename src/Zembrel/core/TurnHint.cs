@@ -5,7 +5,7 @@ namespace Zembrel.Core;
 
 /// <summary>
 /// A soft glow under a person's hand while the table waits for his card, so that a player sees
-/// at a glance that it is his move. It pulses on the game clock.
+/// at a glance that it is his move. It holds still: an idle table draws nothing.
 /// </summary>
 public sealed class TurnHint : Component
 {
@@ -27,8 +27,5 @@ public sealed class TurnHint : Component
     {
         bool show = isWaiting;
         if (glow.enabled != show) glow.enabled = show;
-        if (!show) return;
-        float pulse = 0.55f + 0.45f * MathF.Sin((float)engine.time * 4f);
-        glow.color = glow.color.WithAlpha(0.35f + 0.4f * pulse);
     }
 }
