@@ -35,6 +35,14 @@ public sealed partial class GameManager : Component
     public Sprite[] backs = Array.Empty<Sprite>();
     /// <summary>The settings panel; a plain panel that its back action leaves until the settings rows exist.</summary>
     public PanelControl? settingsPanel;
+    /// <summary>The help panel (rules and controls).</summary>
+    public HelpControl helpPanel = null!;
+    /// <summary>The modal message and yes/no dialog.</summary>
+    public DialogControl dialogControl = null!;
+    /// <summary>The first-run greeting and release notes; runs on the manager's first frame.</summary>
+    public GreetingControl greetingControl = null!;
+    /// <summary>The error-report panel.</summary>
+    public ReportControl reportControl = null!;
     /// <summary>Settings of the application: support mailbox, web pages, service keys.</summary>
     public AppSettings appSettings = new();
 
