@@ -21,7 +21,7 @@ public static class TableArt
         new("TableBurgundy", Color.Hex("#A8404E"), Color.Hex("#6A1E2A"), true, false, 23u),
         new("TableGreen", Color.Hex("#3FA466"), Color.Hex("#1D6E41"), true, false, 37u),
         new("TableSand", Color.Hex("#FBF1DA"), Color.Hex("#E4D2AC"), false, true, 41u),
-        new("TableMist", Color.Hex("#F2F6F8"), Color.Hex("#CFDBE3"), false, true, 53u),
+        new("TableMist", Color.Hex("#E2EBF0"), Color.Hex("#B5C6D3"), false, true, 53u),
     ];
 
     /// <summary>

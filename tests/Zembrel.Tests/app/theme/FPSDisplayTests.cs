@@ -1,0 +1,69 @@
+using Zembrel.App;
+using Zembrel.Platform.Input;
+
+namespace Zembrel.Tests.App.Theme;
+
+public class FPSDisplayTests
+{
+    private readonly ThemeFixture _f = new();
+    private readonly FPSDisplay _fps;
+
+    public FPSDisplayTests()
+    {
+        var overlay = _f.Add("Overlay");
+        overlay.Stretch();
+        _fps = overlay.AddComponent<FPSDisplay>();
+    }
+
+    [Fact]
+    public void Hidden_at_first_F3_shows_it_and_F3_hides_it_again()
+    {
+        _f.host.Step(3);
+        Assert.False(_fps.isShown);
+
+        _f.host.PressKey(Key.F3);
+        Assert.True(_fps.isShown);
+        _f.host.Step(3);
+        Assert.True(_fps.isShown);
+
+        _f.host.PressKey(Key.F3);
+        Assert.False(_fps.isShown);
+    }
+
+    [Fact]
+    public void The_frame_time_is_an_average_weighting_the_newest_frame_a_tenth()
+    {
+        _f.host.frameTime = 0.05f;
+        _f.host.Step();
+        Assert.Equal(0.005f, _fps.deltaTime, 6);
+        _f.host.Step();
+        Assert.Equal(0.0095f, _fps.deltaTime, 6);
+    }
+
+    [Theory]
+    [InlineData(60, "16.7 ms (60 fps)")]
+    [InlineData(30, "33.3 ms (30 fps)")]
+    [InlineData(10, "100.0 ms (10 fps)")]
+    public void At_a_steady_rate_it_settles_on_that_rate(int rate, string text)
+    {
+        _f.host.frameTime = 1f / rate;
+        _f.host.PressKey(Key.F3);
+        _f.host.Step(300);
+        Assert.Equal(text, _fps.text);
+    }
+
+    [Fact]
+    public void The_line_sits_30_pixels_above_the_bottom_at_a_fiftieth_of_the_screen_height()
+    {
+        _f.engine.SetScreenSize(1440, 2560); // twice the reference: 2 pixels per unit
+        _f.host.PressKey(Key.F3);
+
+        var line = _f.engine.root.Find("Overlay")!.Find("FPSText")!;
+        var label = line.GetComponent<Zembrel.Platform.Widgets.TextLabel>()!;
+        Assert.Equal(51f / 2f, label.fontSize, 4); // 2560 × 2 / 100 = 51 pixels
+        var top = line.LocalToScreen(new(line.rect.x, line.rect.yMax));
+        Assert.Equal(0f, top.X, 3);
+        Assert.Equal(30f, top.Y, 3);
+        Assert.Equal(FPSDisplay.TextColor, label.color);
+    }
+}
