@@ -22,7 +22,7 @@ public sealed partial class GameManager
         localizationManager.Load();
         settingsManager.CheckDefaultSettings();
         SetOrientation();
-        backgroundStep?.Invoke();
+        backgroundControl.UpdateBackground();
         soundManager.RefreshSettings();
         engine.vSyncCount = 0;
         parameters.Initialize();
@@ -31,9 +31,6 @@ public sealed partial class GameManager
         settingsPanel?.element.SetActive(false);
         mainMenu?.element.SetActive(false);
     }
-
-    /// <summary>Shows the stored background and sets the colour scheme; wired to the background control by the scene.</summary>
-    public Action? backgroundStep;
 
     /// <summary>Runs on the manager's first frame: the greeting, or the first panel when there is no greeting.</summary>
     public Action? firstFrame;

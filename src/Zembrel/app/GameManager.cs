@@ -43,6 +43,10 @@ public sealed partial class GameManager : Component
     public GreetingControl greetingControl = null!;
     /// <summary>The error-report panel.</summary>
     public ReportControl reportControl = null!;
+    /// <summary>Table background and colour scheme.</summary>
+    public BackgroundControl backgroundControl = null!;
+    /// <summary>The canvas scaler whose reference resolution follows the orientation.</summary>
+    public ScreenScalerControl? screenScaler;
     /// <summary>Settings of the application: support mailbox, web pages, service keys.</summary>
     public AppSettings appSettings = new();
 

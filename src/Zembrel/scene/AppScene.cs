@@ -32,14 +32,17 @@ public static class AppScene
     {
         assets ??= Assets.Load(engine.log);
         var root = engine.root;
-        var background = Ui.Fill(root, "Background").AddComponent<Image>();
-        var backgrounds = TableArt.BuildBackgrounds();
-        background.sprite = backgrounds[2].sprite;
+        var backgroundElement = Ui.Fill(root, "Background");
+        backgroundElement.AddComponent<Image>();
+        var backgroundControl = backgroundElement.AddComponent<BackgroundControl>();
+        foreach (var (sprite, isDark) in TableArt.BuildBackgrounds()) backgroundControl.backgrounds.Add(new Background(sprite, isDark));
 
         var managers = new Element("GameManager", root);
         var gm = managers.AddComponent<GameManager>();
         gm.appSettings = assets.settings;
         gm.eventManager = managers.AddComponent<EventManager>();
+        gm.backgroundControl = backgroundControl;
+        gm.screenScaler = managers.AddComponent<ScreenScalerControl>();
         gm.parameters = managers.AddComponent<ParametersZembrel>();
         gm.links = managers.AddComponent<Links>();
         gm.links.common_localization = assets.phrases.common_localization;
@@ -51,14 +54,16 @@ public static class AppScene
         gm.soundManager = BuildSounds(managers);
         gm.ads = managers.AddComponent<AdvertisingManager>();
         var settings = managers.AddComponent<SettingsManagerZembrel>();
-        settings.nBackgrounds = backgrounds.Length;
+        settings.nBackgrounds = backgroundControl.backgrounds.Count;
         settings.isAd = gm.ads.isAd;
         gm.settingsManager = settings;
-        gm.isDark = backgrounds[2].isDark;
 
         var board = TableScene.Build(root);
         gm.board = board;
         board.element.AddComponent<KeyboardPlay>().board = board;
+
+        // Drawn over everything: the frame-rate line that F3 shows.
+        Ui.Fill(root, "FPS").AddComponent<FPSDisplay>();
 
         // Until the main menu exists the table is the whole application: it opens on the board.
         gm.firstFrame = board.Enable;
