@@ -1,0 +1,71 @@
+using System.Numerics;
+using Zembrel.App;
+using Zembrel.Platform.Graphics;
+using Zembrel.Platform.Scene;
+using Zembrel.Platform.Widgets;
+
+namespace Zembrel.Scene;
+
+/// <summary>
+/// The two overlays: the modal dialog and the start-up greeting. Each dims the whole screen, takes
+/// every press beneath it and starts inactive; build them after the panels so they draw on top.
+/// </summary>
+public static class DialogScene
+{
+    private static readonly Color Rim = Color.Hex("#C9A04A");
+    private static readonly Color Grey = Color.Hex("#8A8F8C");
+    private static readonly Vector2 ButtonSize = new(230, 86);
+
+    /// <summary>Builds the inactive dialog: a light panel with the message, Cancel on the left and OK on the right.</summary>
+    public static DialogControl BuildDialog(Element parent)
+    {
+        var overlay = Overlay(parent, "Dialog");
+        var dialog = overlay.AddComponent<DialogControl>();
+        var panel = Ui.Centered(overlay, "Panel", new Vector2(0, 40), new Vector2(620, 460));
+        Ui.Panel(panel, Ui.PanelFill, 32f, Rim, 4f);
+
+        var text = Ui.Centered(panel, "Text", new Vector2(0, 55), new Vector2(540, 290));
+        dialog.text = Ui.Label(text, "", 34f, Ui.DarkInk);
+        dialog.text.shrinkToFit = true;
+
+        var row = Ui.Centered(panel, "Buttons", new Vector2(0, -158), new Vector2(540, ButtonSize.Y));
+        row.AddComponent<ButtonRow>().spacing = 40f;
+        dialog.btnCancel = Ui.Button(row, "Cancel", "Cancel", Vector2.Zero, ButtonSize, Grey, Ui.Ink, 36f);
+        dialog.btnOK = Ui.Button(row, "OK", "OK", Vector2.Zero, ButtonSize, Ui.Gold, Ui.DarkInk, 38f);
+
+        overlay.SetActive(false);
+        return dialog;
+    }
+
+    /// <summary>Builds the inactive greeting: a light panel with a heading, the text and a button that closes it.</summary>
+    public static GreetingControl BuildGreeting(Element parent)
+    {
+        var overlay = Overlay(parent, "Greeting");
+        var greeting = overlay.AddComponent<GreetingControl>();
+        var panel = Ui.Centered(overlay, "Panel", new Vector2(0, 30), new Vector2(620, 620));
+        Ui.Panel(panel, Ui.PanelFill, 32f, Rim, 4f);
+
+        var header = Ui.Centered(panel, "Header", new Vector2(0, 235), new Vector2(540, 90));
+        greeting.header = Ui.Label(header, "", 50f, Ui.DarkInk, bold: true);
+        greeting.header.shrinkToFit = true;
+        var rule = Ui.Centered(panel, "Rule", new Vector2(0, 183), new Vector2(260, 4));
+        Frame.Solid(rule, Rim);
+
+        var text = Ui.Centered(panel, "Text", new Vector2(0, 0), new Vector2(540, 330));
+        greeting.text = Ui.Label(text, "", 34f, Ui.DarkInk, alignment: TextAlignment.UpperCenter);
+        greeting.text.shrinkToFit = true;
+
+        greeting.button = Ui.Button(panel, "Button", "OK", new Vector2(0, -233), new Vector2(280, 90), Ui.Gold, Ui.DarkInk, 40f);
+
+        overlay.SetActive(false);
+        return greeting;
+    }
+
+    private static Element Overlay(Element parent, string name)
+    {
+        var overlay = Ui.Fill(parent, name);
+        Frame.Solid(overlay, Ui.Shade);
+        overlay.blocksInput = true;
+        return overlay;
+    }
+}
