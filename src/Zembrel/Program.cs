@@ -16,12 +16,17 @@ public static class Program
     public static CommandLine CreateCommandLine()
     {
         var cli = new CommandLine(Play);
+        cli.AddFlagMode("--gallery", "Show every card face and back on one sheet (with --screenshot, write it as a PNG).",
+            options => RunWindow(options, engine => GallerySheet.Build(engine)));
         SimulateCommand.Register(cli);
         return cli;
     }
 
     /// <summary>Plays in the desktop window (the default mode); returns the exit status.</summary>
-    private static int Play(LaunchOptions options)
+    private static int Play(LaunchOptions options) => RunWindow(options, engine => AppScene.Build(engine));
+
+    /// <summary>Opens the desktop window on the scene that <paramref name="buildScene"/> makes; returns the exit status.</summary>
+    private static int RunWindow(LaunchOptions options, Action<Engine> buildScene)
     {
         string prefsPath = options.prefsPath ?? PreferencePaths.DefaultPrefsPath();
         using var log = Log.BesidePrefs(prefsPath);
@@ -29,7 +34,7 @@ public static class Program
         var window = new WindowOptions(options.windowWidth, options.windowHeight, options.screenshotPath, options.frames, options.fontPath);
         try
         {
-            return new RaylibHost(engine, log, window).Run(engine => AppScene.Build(engine));
+            return new RaylibHost(engine, log, window).Run(buildScene);
         }
         catch (Exception e)
         {
