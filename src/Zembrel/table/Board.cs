@@ -102,6 +102,18 @@ public abstract class Board : PanelControl
         card.Set(id, suit, rank, stock, 0);
     }
 
+    /// <summary>
+    /// Stores the achievement <paramref name="key"/> as won and says so in the status line for
+    /// 3 seconds, the first time only; a key already holding 1 changes nothing.
+    /// </summary>
+    public void GotAchievement(string key)
+    {
+        if (engine.prefs.GetInt(key) == 1) return;
+        engine.prefs.SetBool(key, true);
+        var phrases = gm.localizationManager;
+        statusControl?.Show(phrases.GetPhrase("BoardState_GotAchievement") + " \"" + phrases.GetPhrase(key) + "\"!", 3f);
+    }
+
     /// <summary>A uniformly drawn card of the (non-empty) list.</summary>
     public Card GetRandomCard(List<Card> cards) => cards[engine.random.Range(0, cards.Count)];
 

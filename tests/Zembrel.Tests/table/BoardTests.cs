@@ -1,4 +1,7 @@
 using System.Numerics;
+using Zembrel.Localization;
+using Zembrel.Platform.Scene;
+using Zembrel.Platform.Widgets;
 using Zembrel.Table;
 
 namespace Zembrel.Tests.Table;
@@ -148,5 +151,28 @@ public class BoardTests
         _t.board.Disable();
         _t.board.Enable();
         Assert.Equal(0.3f, _t.board.pauseTime);
+    }
+
+    [Fact]
+    public void GotAchievement_stores_the_key_and_announces_it_only_the_first_time()
+    {
+        const string phrases = "{\"phrases\":[{\"key\":\"BoardState_GotAchievement\",\"english\":\"Achievement\",\"russian\":\"Достижение\"}," +
+                               "{\"key\":\"Ach_First\",\"english\":\"First win\",\"russian\":\"Первая победа\"}]}";
+        _t.gm.localizationManager = new LocalizationManager(_t.host.prefs, false, phrases, null, _t.host.log);
+        _t.gm.localizationManager.Load();
+        var line = new Element("Status", _t.board.element);
+        new Element("Text", line).AddComponent<TextLabel>();
+        line.SetActive(false);
+        _t.board.statusControl = line.AddComponent<StatusControl>();
+
+        _t.board.GotAchievement("Ach_First");
+        Assert.Equal(1, _t.host.prefs.GetInt("Ach_First"));
+        Assert.True(line.activeSelf);
+        Assert.Equal("Achievement \"First win\"!", line.GetComponentInChildren<TextLabel>()!.text);
+
+        _t.host.RunFor(4f); // shown for 3 seconds, then faded out
+        Assert.False(line.activeSelf);
+        _t.board.GotAchievement("Ach_First");
+        Assert.False(line.activeSelf);
     }
 }
