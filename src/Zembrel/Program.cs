@@ -30,11 +30,16 @@ public static class Program
     {
         string prefsPath = options.prefsPath ?? PreferencePaths.DefaultPrefsPath();
         using var log = Log.BesidePrefs(prefsPath);
-        var engine = CreateEngine(options, prefsPath, log);
         var window = new WindowOptions(options.windowWidth, options.windowHeight, options.screenshotPath, options.frames, options.fontPath);
+        using var host = new RaylibHost(log, window);
+        Engine? engine = null;
         try
         {
-            return new RaylibHost(engine, log, window).Run(buildScene);
+            // The window first: the player sees it while the rest starts.
+            int opened = host.Open();
+            if (opened != 0) return opened;
+            engine = CreateEngine(options, prefsPath, log);
+            return host.Run(engine, buildScene);
         }
         catch (Exception e)
         {
@@ -43,7 +48,7 @@ public static class Program
         }
         finally
         {
-            engine.FlushPrefs();
+            engine?.FlushPrefs();
         }
     }
 

@@ -13,7 +13,7 @@ using Raylib = Raylib_cs.Raylib;
 /// the window was resized or shown again), and sleeps to the engine's target frame rate, so an
 /// idle screen costs next to no CPU. Opens the sound device and runs silently without one.
 /// </summary>
-public sealed class RaylibHost
+public sealed class RaylibHost : IDisposable
 {
     /// <summary>Exit status when no window could be opened.</summary>
     public const int ExitNoWindow = 1;
@@ -26,26 +26,30 @@ public sealed class RaylibHost
 
     private const int DefaultWidth = 540, DefaultHeight = 960;
 
-    private readonly Engine _engine;
     private readonly ILog _log;
     private readonly WindowOptions _options;
+    private Engine _engine = null!;
+    private FontLibrary? _fonts;
+    private RaylibRenderer? _renderer;
+    private RaylibAudioOutput? _audio;
+    private bool _open;
 
-    /// <summary>Measures text with the window's fonts at the canvas scale; set once the window is open.</summary>
-    public RaylibTextMeasurer? textMeasurer { get; private set; }
-
-    public RaylibHost(Engine engine, ILog log, WindowOptions options)
+    /// <summary>A host that will open a window as <paramref name="options"/> say and report to <paramref name="log"/>.</summary>
+    public RaylibHost(ILog log, WindowOptions options)
     {
-        _engine = engine;
         _log = log;
         _options = options;
     }
 
+    /// <summary>Measures text with the window's fonts at the canvas scale; set once the window is open.</summary>
+    public RaylibTextMeasurer? textMeasurer { get; private set; }
+
     /// <summary>
-    /// Opens the window, lets <paramref name="buildScene"/> fill the engine's scene and runs until
-    /// the window is closed, the engine asks to quit or the screenshot is written. Returns the
-    /// process exit status: 0, <see cref="ExitNoWindow"/> or <see cref="ExitNoFont"/>.
+    /// Opens the window and finds the font. Returns 0, or the exit status to end with:
+    /// <see cref="ExitNoWindow"/> without a display, <see cref="ExitNoFont"/> (after printing
+    /// which package to install) without a usable font.
     /// </summary>
-    public int Run(Action<Engine> buildScene)
+    public int Open()
     {
         // fontconfig runs in its own process; ask it while the window is being created.
         var fontSearch = Task.Run(() =>
@@ -56,53 +60,65 @@ public sealed class RaylibHost
         });
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
-        if (_engine.vSyncCount > 0) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
+        // Shown at once: a window created hidden and shown later maps markedly later.
+        Raylib.SetConfigFlags(ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow);
         Raylib.InitWindow(_options.width > 0 ? _options.width : DefaultWidth, _options.height > 0 ? _options.height : DefaultHeight, "Zembrel");
         if (!Raylib.IsWindowReady())
         {
             _log.Write("Window: cannot open a window (no display? set DISPLAY, or run under xvfb-run; OpenGL 3.3 is needed: install libgl1 and libgl1-mesa-dri)");
             return ExitNoWindow;
         }
+        _open = true;
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         Raylib.SetTargetFPS(0); // paced below with a real sleep; raylib's wait spins
+        Raylib.SetWindowMinSize(180, 180);
+        if (_options.width <= 0 || _options.height <= 0) FitToMonitor();
 
         var (files, message) = fontSearch.Result;
         if (files == null)
         {
-            Raylib.CloseWindow();
             Console.Error.WriteLine(message);
             _log.Write($"Window: no usable font; install {FontLocator.FontPackage} or pass --font PATH");
             return ExitNoFont;
         }
-
-        if (_options.width <= 0 || _options.height <= 0) FitToMonitor();
-        Raylib.SetWindowMinSize(180, 180);
-        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
-
-        var audio = OpenAudio();
-        var fonts = new FontLibrary(files);
-        var renderer = new RaylibRenderer(fonts);
+        _fonts = new FontLibrary(files);
+        _renderer = new RaylibRenderer(_fonts);
         // The engine has no slot for a measurer yet; once it has, this one measures with the real faces.
-        textMeasurer = new RaylibTextMeasurer(fonts);
-        try
+        textMeasurer = new RaylibTextMeasurer(_fonts);
+        return 0;
+    }
+
+    /// <summary>
+    /// Opens the sound device, lets <paramref name="buildScene"/> fill <paramref name="engine"/>'s
+    /// scene and runs until the window is closed, the engine asks to quit or the screenshot is
+    /// written. Returns the exit status: 0, or <see cref="ExitNoWindow"/> when the screenshot
+    /// cannot be written. Call after a successful <see cref="Open"/>.
+    /// </summary>
+    public int Run(Engine engine, Action<Engine> buildScene)
+    {
+        if (_renderer == null) throw new InvalidOperationException("Open the window first: call Open() and check that it returned 0.");
+        _engine = engine;
+        OpenAudio();
+        Resized();
+        buildScene(engine);
+        return Loop(_renderer);
+    }
+
+    /// <summary>Releases fonts, textures and sounds and closes the sound device and the window.</summary>
+    public void Dispose()
+    {
+        _renderer?.Dispose();
+        _renderer = null;
+        _fonts?.Dispose();
+        _fonts = null;
+        if (_audio != null)
         {
-            Resized();
-            buildScene(_engine);
-            return Loop(renderer);
+            _audio.Dispose();
+            _audio = null;
+            Raylib.CloseAudioDevice();
         }
-        finally
-        {
-            renderer.Dispose();
-            fonts.Dispose();
-            if (audio != null)
-            {
-                audio.Dispose();
-                Raylib.CloseAudioDevice();
-            }
-            Raylib.CloseWindow();
-        }
+        if (_open) Raylib.CloseWindow();
+        _open = false;
     }
 
     private int Loop(RaylibRenderer renderer)
@@ -112,7 +128,7 @@ public sealed class RaylibHost
         double last = 0, deadline = 0;
         long drawnVersion = long.MinValue;
         int framesDrawn = 0;
-        bool vsync = _engine.vSyncCount > 0, wasMinimized = false, wasFocused = true, cursorWasOn = false;
+        bool vsync = false, wasMinimized = false, wasFocused = true, cursorWasOn = false;
         string? screenshot = _options.screenshotPath;
         int screenshotFrames = Math.Max(1, _options.screenshotFrames);
 
@@ -206,7 +222,8 @@ public sealed class RaylibHost
         if (textMeasurer != null) textMeasurer.pixelsPerUnit = _engine.scaleFactor;
     }
 
-    // Portrait 9:16 at 80 % of the monitor's height, at most the default size.
+    // Portrait 9:16 at 80 % of the monitor's height, at most the default size. The drawing waits
+    // for the window system to apply it, so the first frame is drawn (and its fonts made) at it.
     private static void FitToMonitor()
     {
         int monitor = Raylib.GetCurrentMonitor();
@@ -214,21 +231,28 @@ public sealed class RaylibHost
         if (mw <= 0 || mh <= 0) return;
         int h = Math.Min(DefaultHeight, (int)(mh * 0.8f));
         int w = Math.Min((int)MathF.Round(h * 9f / 16f), mw);
+        if (w == Raylib.GetScreenWidth() && h == Raylib.GetScreenHeight()) return;
+        int before = Raylib.GetRenderHeight();
         Raylib.SetWindowSize(w, h);
         Raylib.SetWindowPosition((mw - w) / 2, (mh - h) / 2);
+        var waited = Stopwatch.StartNew();
+        while (Raylib.GetRenderHeight() == before && waited.ElapsedMilliseconds < 200)
+        {
+            Thread.Sleep(2);
+            Raylib.PollInputEvents();
+        }
     }
 
-    private RaylibAudioOutput? OpenAudio()
+    private void OpenAudio()
     {
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {
             _log.Write("Audio: no sound device could be opened; the game runs silently");
-            _engine.audio = new SilentAudioOutput();
-            return null;
+            _engine.audio = new SilentAudioOutput { masterVolume = _engine.audio.masterVolume };
+            return;
         }
-        var output = new RaylibAudioOutput { masterVolume = _engine.audio.masterVolume };
-        _engine.audio = output;
-        return output;
+        _audio = new RaylibAudioOutput { masterVolume = _engine.audio.masterVolume };
+        _engine.audio = _audio;
     }
 }
