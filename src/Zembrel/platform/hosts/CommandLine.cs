@@ -42,12 +42,9 @@ public sealed class CommandLine
             Description = "Frames drawn before the screenshot.",
             HelpName = "N",
             DefaultValueFactory = _ => LaunchOptions.DefaultFrames,
+            CustomParser = ParseFrames,
             Recursive = true,
         };
-        frames.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<int>() < 1) r.AddError("--frames must be 1 or more.");
-        });
         prefs = new Option<string?>("--prefs")
         {
             Description = "Preference file to use instead of the per-user one (the log is written beside it).",
@@ -162,6 +159,14 @@ public sealed class CommandLine
     {
         var chosen = _flagModes.Where(m => result.GetValue(m.flag)).Select(m => m.flag.Name).ToList();
         if (chosen.Count > 1) result.AddError($"Choose one of {string.Join(", ", chosen)}.");
+    }
+
+    private static int ParseFrames(ArgumentResult result)
+    {
+        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (int.TryParse(text, out int n) && n >= 1) return n;
+        result.AddError($"--frames expects a whole number of 1 or more, not '{text}'.");
+        return LaunchOptions.DefaultFrames;
     }
 
     private static (int width, int height)? ParseSize(ArgumentResult result)

@@ -1,0 +1,78 @@
+using System.Diagnostics;
+
+namespace Zembrel.Tests.Platform.Raylib;
+
+/// <summary>
+/// The X display window tests draw on: the session's own (DISPLAY), else a private Xvfb on a
+/// free display number, stopped on dispose.
+/// </summary>
+internal sealed class XDisplay : IDisposable
+{
+    private Process? _xvfb;
+
+    public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    public static bool IsCi => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI"));
+
+    /// <summary>The Xvfb program on PATH, or null.</summary>
+    public static string? XvfbPath =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries)
+            .Select(dir => Path.Combine(dir, "Xvfb")).FirstOrDefault(File.Exists);
+
+    /// <summary>The DISPLAY value to give the program under test.</summary>
+    public string name { get; }
+
+    /// <summary>True when the display is a private Xvfb of known size (1280 × 1024, scale 1).</summary>
+    public bool isPrivate => _xvfb != null;
+
+    public XDisplay()
+    {
+        if (HasDisplay)
+        {
+            name = Environment.GetEnvironmentVariable("DISPLAY")!;
+            return;
+        }
+        string xvfb = XvfbPath ?? throw new InvalidOperationException(
+            "No X display (DISPLAY is unset) and no Xvfb on PATH: install xvfb (Debian: apt-get install xvfb xauth).");
+        for (int number = 90; number < 200; number++)
+        {
+            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}")) continue;
+            var info = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (string arg in new[] { $":{number}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) info.ArgumentList.Add(arg);
+            var process = Process.Start(info)!;
+            process.ErrorDataReceived += (_, _) => { };
+            process.OutputDataReceived += (_, _) => { };
+            process.BeginErrorReadLine();
+            process.BeginOutputReadLine();
+            // Ready once its socket exists; gone at once when another server took the number first.
+            var waited = Stopwatch.StartNew();
+            while (!File.Exists($"/tmp/.X11-unix/X{number}") && !process.HasExited && waited.Elapsed < TimeSpan.FromSeconds(20))
+                Thread.Sleep(20);
+            if (!process.HasExited && File.Exists($"/tmp/.X11-unix/X{number}"))
+            {
+                _xvfb = process;
+                name = $":{number}";
+                return;
+            }
+            if (!process.HasExited) process.Kill();
+            process.Dispose();
+        }
+        throw new InvalidOperationException("Could not start Xvfb on any display from :90 to :199; remove stale /tmp/.X*-lock files.");
+    }
+
+    public void Dispose()
+    {
+        if (_xvfb == null) return;
+        try
+        {
+            if (!_xvfb.HasExited)
+            {
+                _xvfb.Kill();
+                _xvfb.WaitForExit(5000);
+            }
+        }
+        catch (InvalidOperationException) { /* already gone */ }
+        _xvfb.Dispose();
+        _xvfb = null;
+    }
+}
