@@ -29,10 +29,11 @@ public sealed partial class GameManager
         ads.Initialize();
         board.element.SetActive(false);
         settingsPanel?.element.SetActive(false);
-        mainMenu?.element.SetActive(false);
+        mainMenu.element.SetActive(false);
+        firstFrame ??= greetingControl.CheckFirstRun;
     }
 
-    /// <summary>Runs on the manager's first frame: the greeting, or the first panel when there is no greeting.</summary>
+    /// <summary>Runs on the manager's first frame: the greeting, unless the scene chose another first step (a simulation opens the board).</summary>
     public Action? firstFrame;
 
     protected internal override void Start() => firstFrame?.Invoke();

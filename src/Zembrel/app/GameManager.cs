@@ -29,7 +29,7 @@ public sealed partial class GameManager : Component
     public AdvertisingManager ads = null!;
     public Parameters parameters = null!;
     public Links links = null!;
-    public PanelControl? mainMenu;
+    public MainMenu mainMenu = null!;
     public Board board = null!;
     public Deck[] decks = Array.Empty<Deck>();
     public Sprite[] backs = Array.Empty<Sprite>();

@@ -62,11 +62,15 @@ public static class AppScene
         gm.board = board;
         board.element.AddComponent<KeyboardPlay>().board = board;
 
+        gm.mainMenu = MenuScene.Build(root, gm);
+        gm.settingsPanel = SettingsPanelScene.Build(root);
+        gm.helpPanel = HelpScene.Build(root);
+        gm.reportControl = ReportScene.Build(root);
+        gm.dialogControl = DialogScene.BuildDialog(root);
+        gm.greetingControl = DialogScene.BuildGreeting(root);
+
         // Drawn over everything: the frame-rate line that F3 shows.
         Ui.Fill(root, "FPS").AddComponent<FPSDisplay>();
-
-        // Until the main menu exists the table is the whole application: it opens on the board.
-        gm.firstFrame = board.Enable;
         gm.StartUp();
         return gm;
     }
@@ -78,7 +82,7 @@ public static class AppScene
     public static BoardZembrel BuildOnBoard(Engine engine, Assets? assets = null)
     {
         var gm = Build(engine, assets);
-        gm.firstFrame = null;
+        gm.firstFrame = () => { };
         var board = (BoardZembrel)gm.board;
         board.Enable();
         return board;

@@ -39,8 +39,7 @@ public abstract class Board : PanelControl
     {
         Disable();
         needStartNewGame = false;
-        if (gm.mainMenu != null) gm.mainMenu.Enable();
-        else engine.Quit(); // no menu to return to: the board is the whole application
+        gm.mainMenu.Enable();
     }
 
     public abstract void PrepareBoard();
