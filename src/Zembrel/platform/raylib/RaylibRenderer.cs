@@ -81,7 +81,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         ZColor tint = image.color.WithAlphaFactor(opacity);
         if (tint.a == 0 || r.width == 0 || r.height == 0) return;
 
-        uint texture = 0;
+        // Without a sprite the rectangle is filled with the colour: raylib's plain white texture, tinted.
+        uint texture = Rlgl.GetTextureIdDefault();
         if (sprite != null)
         {
             long before = Sprites.TextureBytes;
