@@ -151,6 +151,8 @@ public sealed partial class BoardZembrel
             if (p.counter != null && showCounters) p.counter.UpdateCounter();
             p.isMoved = false;
         }
+        // The winner's counter was refreshed before the later seats' cards reached him.
+        if (wnr.counter != null && showCounters) wnr.counter.UpdateCounter();
         roundCollected?.Invoke(wnr);
         yield return Wait.Seconds(0.5f * pauseTime);
     }
