@@ -12,6 +12,7 @@ namespace Zembrel.Core;
 /// </summary>
 public sealed class GameSimulator
 {
+    private const double StallSeconds = 60;
     private readonly SimulationOptions _options;
     private AppScene.Assets? _assets;
 
@@ -72,12 +73,15 @@ public sealed class GameSimulator
         int rounds = 0, disputes = 0;
         bool ended = false;
         var board = AppScene.BuildOnBoard(host.engine, _assets ??= AppScene.Assets.Load(host.log));
-        board.roundCollected += _ => rounds++;
+        double lastRoundAt = host.engine.time;
+        board.roundCollected += _ => { rounds++; lastRoundAt = host.engine.time; };
         board.disputeStarted += () => disputes++;
         board.gameEnded += _ => ended = true;
         double start = host.engine.time;
         bool conserved = true;
-        while (!ended && rounds < o.maxRounds)
+        // A round takes a few seconds at the slowest pace; a table that collects nothing for a
+        // minute has stalled, and the game counts as unfinished instead of running for ever.
+        while (!ended && rounds < o.maxRounds && host.engine.time - lastRoundAt < StallSeconds)
         {
             PlayForPersons(board);
             host.Step();
