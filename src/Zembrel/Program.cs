@@ -18,6 +18,8 @@ public static class Program
         var cli = new CommandLine(Play);
         cli.AddFlagMode("--gallery", "Show every card face and back on one sheet (with --screenshot, write it as a PNG).",
             options => RunWindow(options, engine => GallerySheet.Build(engine)));
+        cli.AddFlagMode("--demo", "A table of every pile kind: tap or drag cards to watch them glide and turn.",
+            options => RunWindow(options, engine => TableDemo.Build(engine)));
         SimulateCommand.Register(cli);
         return cli;
     }
