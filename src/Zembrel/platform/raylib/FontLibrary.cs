@@ -15,6 +15,7 @@ internal sealed unsafe class FontLibrary : IDisposable
     public const int MaxPixelSize = 200;
 
     private const int KeepFonts = 24;
+    private const int GlyphPadding = 2;
 
     private readonly FontFiles _files;
     private readonly Dictionary<(int size, bool bold), GlyphFont> _fonts = new();
@@ -47,8 +48,8 @@ internal sealed unsafe class FontLibrary : IDisposable
         if (!_fonts.TryGetValue(key, out var font))
         {
             font = realBold
-                ? Load(_boldData!, _files.bold!, _boldCodepoints!, pixelSize, fakeBold: false)
-                : Load(_regularData, _files.regular, _regularCodepoints, pixelSize, fakeBold: bold);
+                ? Load(_boldData!, _boldCodepoints!, pixelSize, fakeBold: false)
+                : Load(_regularData, _regularCodepoints, pixelSize, fakeBold: bold);
             _fonts[key] = font;
         }
         font.lastUsed = _frame;
@@ -74,16 +75,28 @@ internal sealed unsafe class FontLibrary : IDisposable
         _fonts.Clear();
     }
 
-    private static GlyphFont Load(byte[] data, string path, int[] codepoints, int pixelSize, bool fakeBold)
+    // Rasterises the glyphs and packs them tightly (skyline packing, 2 px apart, enough for bilinear
+    // filtering); unlike LoadFontEx this keeps no copy of every glyph in main memory.
+    private static GlyphFont Load(byte[] data, int[] codepoints, int pixelSize, bool fakeBold)
     {
-        string ext = Path.GetExtension(path).ToLowerInvariant();
-        Font font;
+        Font font = default;
         fixed (byte* bytes = data)
         fixed (int* cps = codepoints)
+            font.Glyphs = Raylib.LoadFontData(bytes, data.Length, pixelSize, cps, codepoints.Length, FontType.Default);
+        if (font.Glyphs == null)
+            throw new InvalidOperationException($"The font could not be rasterised at {pixelSize} px; pass another font with --font PATH.");
+        font.BaseSize = pixelSize;
+        font.GlyphCount = codepoints.Length;
+        font.GlyphPadding = GlyphPadding;
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(font.Glyphs, &recs, font.GlyphCount, pixelSize, GlyphPadding, 1);
+        font.Recs = recs;
+        font.Texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
+        for (int i = 0; i < font.GlyphCount; i++)
         {
-            var type = System.Text.Encoding.ASCII.GetBytes(ext + "\0");
-            fixed (byte* t = type)
-                font = Raylib.LoadFontFromMemory((sbyte*)t, bytes, data.Length, pixelSize, cps, codepoints.Length);
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
         }
         return new GlyphFont(font, pixelSize, fakeBold);
     }

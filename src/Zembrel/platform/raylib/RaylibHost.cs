@@ -59,6 +59,11 @@ public sealed class RaylibHost : IDisposable
             return (files, message: files == null ? locator.DescribeFailure(_options.fontPath) : null);
         });
 
+        if (OperatingSystem.IsLinux() && !X11Display.CanConnect())
+        {
+            _log.Write($"Window: cannot connect to the X display \"{Environment.GetEnvironmentVariable("DISPLAY")}\"; set DISPLAY to a running X server, or run under xvfb-run (Debian: apt-get install xvfb)");
+            return ExitNoWindow;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Shown at once: a window created hidden and shown later maps markedly later.
         Raylib.SetConfigFlags(ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow);

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Zembrel.Tests.Platform.Raylib;
 
@@ -36,7 +37,7 @@ internal sealed class XDisplay : IDisposable
             "No X display (DISPLAY is unset) and no Xvfb on PATH: install xvfb (Debian: apt-get install xvfb xauth).");
         for (int number = 90; number < 200; number++)
         {
-            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}")) continue;
+            if (IsTaken(number)) continue;
             var info = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
             foreach (string arg in new[] { $":{number}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) info.ArgumentList.Add(arg);
             var process = Process.Start(info)!;
@@ -60,12 +61,30 @@ internal sealed class XDisplay : IDisposable
         throw new InvalidOperationException("Could not start Xvfb on any display from :90 to :199; remove stale /tmp/.X*-lock files.");
     }
 
+    // A display number is taken while its lock file names a running process; a stale lock is
+    // cleared by the next server that takes the number.
+    private static bool IsTaken(int number)
+    {
+        string lockFile = $"/tmp/.X{number}-lock";
+        if (!File.Exists(lockFile)) return false;
+        try
+        {
+            return !int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) || kill(pid, 0) == 0 || Marshal.GetLastPInvokeError() == 1 /* EPERM: alive */;
+        }
+        catch (IOException) { return true; }
+        catch (UnauthorizedAccessException) { return true; }
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
+
     public void Dispose()
     {
         if (_xvfb == null) return;
         try
         {
-            if (!_xvfb.HasExited)
+            // SIGTERM, so the server removes its lock file and socket; a killed one leaves them behind.
+            if (!_xvfb.HasExited && (kill(_xvfb.Id, 15) != 0 || !_xvfb.WaitForExit(5000)))
             {
                 _xvfb.Kill();
                 _xvfb.WaitForExit(5000);
