@@ -37,21 +37,15 @@ public static class AppScene
         var backgroundControl = backgroundElement.AddComponent<BackgroundControl>();
         foreach (var (sprite, isDark) in TableArt.BuildBackgrounds()) backgroundControl.backgrounds.Add(new Background(sprite, isDark));
 
-        var managers = new Element("GameManager", root);
-        var gm = managers.AddComponent<GameManager>();
+        var gm = CardTableManager.Build(root, SoundSynth.Deal());
+        var managers = gm.element;
         gm.appSettings = assets.settings;
         gm.eventManager = managers.AddComponent<EventManager>();
         gm.backgroundControl = backgroundControl;
         gm.screenScaler = managers.AddComponent<ScreenScalerControl>();
-        gm.parameters = managers.AddComponent<ParametersZembrel>();
-        gm.links = managers.AddComponent<Links>();
         gm.links.common_localization = assets.phrases.common_localization;
         gm.links.game_localization = assets.phrases.game_localization;
-        gm.links.cardTemplate = CardTemplate.Create(CardArt.BuildShadow(), CardArt.BuildFrame(),
-            CardArt.ShadowMargin * CardTemplate.Size.X / CardArt.Width);
-        gm.decks = CardArt.BuildDecks();
-        gm.backs = CardBackArt.BuildBacks();
-        gm.soundManager = BuildSounds(managers);
+        AddSounds(gm.soundManager);
         gm.ads = managers.AddComponent<AdvertisingManager>();
         var settings = managers.AddComponent<SettingsManagerZembrel>();
         settings.nBackgrounds = backgroundControl.backgrounds.Count;
@@ -88,25 +82,16 @@ public static class AppScene
         return board;
     }
 
-    private static SoundManager BuildSounds(Element managers)
+    // The bank's other sounds beside the deal sound.
+    private static void AddSounds(SoundManager bank)
     {
-        var sounds = new Element("Sounds", managers);
-        var bank = sounds.AddComponent<SoundManager>();
-        AudioSource Source(string name, SoundClip clip, float volume = 1f)
-        {
-            var s = new Element(name, sounds).AddComponent<AudioSource>();
-            s.clip = clip;
-            s.volume = volume;
-            return s;
-        }
-        bank.click = Source("click", SoundSynth.Click(), 0.7f);
-        bank.deal = Source("deal", SoundSynth.Deal(), 0.6f);
-        bank.win = Source("win", SoundSynth.Win());
-        bank.lose = Source("lose", SoundSynth.Lose());
-        bank.roundEnd = Source("roundEnd", SoundSynth.Flip());
-        bank.pass = Source("pass", SoundSynth.Notify(), 0.6f);
-        bank.suitOrder = Source("suitOrder", SoundSynth.Shuffle());
-        bank.yourTurn = Source("yourTurn", SoundSynth.Notify());
-        return bank;
+        var sounds = bank.element;
+        bank.click = CardTableManager.AddSource(sounds, "click", SoundSynth.Click(), 0.7f);
+        bank.win = CardTableManager.AddSource(sounds, "win", SoundSynth.Win());
+        bank.lose = CardTableManager.AddSource(sounds, "lose", SoundSynth.Lose());
+        bank.roundEnd = CardTableManager.AddSource(sounds, "roundEnd", SoundSynth.Flip());
+        bank.pass = CardTableManager.AddSource(sounds, "pass", SoundSynth.Notify(), 0.6f);
+        bank.suitOrder = CardTableManager.AddSource(sounds, "suitOrder", SoundSynth.Shuffle());
+        bank.yourTurn = CardTableManager.AddSource(sounds, "yourTurn", SoundSynth.Notify());
     }
 }

@@ -31,19 +31,7 @@ public static class TableDemo
         cloth.Stretch();
         cloth.AddComponent<Image>().sprite = backgrounds[2].sprite;
 
-        var managers = new Element("GameManager", root);
-        var gm = managers.AddComponent<GameManager>();
-        gm.parameters = managers.AddComponent<ParametersZembrel>();
-        gm.links = managers.AddComponent<Links>();
-        gm.links.cardTemplate = CardTemplate.Create(CardArt.BuildShadow(), CardArt.BuildFrame(),
-            CardArt.ShadowMargin * CardTemplate.Size.X / CardArt.Width);
-        gm.decks = CardArt.BuildDecks();
-        gm.backs = CardBackArt.BuildBacks();
-        gm.soundManager = managers.AddComponent<SoundManager>();
-        var deal = new Element("deal", managers).AddComponent<AudioSource>();
-        deal.clip = SoundSynth.Deal();
-        deal.volume = 0.6f;
-        gm.soundManager.deal = deal;
+        var gm = CardTableManager.Build(root, SoundSynth.Deal());
         gm.isDark = backgrounds[2].isDark;
         gm.isPortrait = engine.referenceResolution.Y >= engine.referenceResolution.X;
         // The face deck the settings would choose on a first start: Russian indices on a Russian system.

@@ -27,17 +27,7 @@ public sealed class TableFixture
         host = new HeadlessHost(prefs, seed);
         var root = host.engine.root;
 
-        var managers = new Element("GameManager", root);
-        gm = managers.AddComponent<GameManager>();
-        gm.parameters = managers.AddComponent<ParametersZembrel>();
-        gm.links = managers.AddComponent<Links>();
-        gm.links.cardTemplate = CardTemplate.Create(CardArt.BuildShadow(), CardArt.BuildFrame(), 8f);
-        gm.decks = CardArt.BuildDecks();
-        gm.backs = CardBackArt.BuildBacks();
-        gm.soundManager = managers.AddComponent<SoundManager>();
-        var deal = new Element("deal", managers).AddComponent<AudioSource>();
-        deal.clip = new SoundClip("deal", 44100, new short[10]);
-        gm.soundManager.deal = deal;
+        gm = CardTableManager.Build(root, new SoundClip("deal", 44100, new short[10]));
         gm.parameters.Initialize();
 
         var boardElement = new Element("Board", root);
