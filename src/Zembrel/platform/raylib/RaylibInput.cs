@@ -32,6 +32,14 @@ internal sealed class RaylibInput
     };
 
     private Vector2 _last = new(float.NaN);
+    private readonly bool[] _tapped = new bool[s_keys.Length];
+
+    private static int IndexOf(KeyboardKey k)
+    {
+        for (int i = 0; i < s_keys.Length; i++)
+            if (s_keys[i].raylib == k) return i;
+        return -1;
+    }
 
     /// <summary>Queues everything that happened since the last poll; <paramref name="pixelScale"/> turns raylib's mouse units into framebuffer pixels.</summary>
     public void Poll(InputRouter input, float pixelScale, int framebufferHeight)
@@ -48,10 +56,22 @@ internal sealed class RaylibInput
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f) input.QueueWheel(p, wheel);
 
-        foreach (var (raylib, key, repeats) in s_keys)
+        // The queue of pressed keys keeps a key that went down and up again within one poll, which
+        // the key states alone miss. (Mouse buttons have no such queue: a press and release inside
+        // one poll, about 16 ms, is lost.)
+        Array.Clear(_tapped);
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
         {
-            if (Raylib.IsKeyPressed(raylib) || repeats && Raylib.IsKeyPressedRepeat(raylib)) input.QueueKeyDown(key);
-            if (Raylib.IsKeyReleased(raylib)) input.QueueKeyUp(key);
+            int i = IndexOf((KeyboardKey)k);
+            if (i < 0) continue;
+            input.QueueKeyDown(s_keys[i].key);
+            _tapped[i] = true;
+        }
+        for (int i = 0; i < s_keys.Length; i++)
+        {
+            var (raylib, key, repeats) = s_keys[i];
+            if (repeats && !_tapped[i] && Raylib.IsKeyPressedRepeat(raylib)) input.QueueKeyDown(key);
+            if (Raylib.IsKeyReleased(raylib) || _tapped[i] && !Raylib.IsKeyDown(raylib)) input.QueueKeyUp(key);
         }
 
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
