@@ -41,7 +41,7 @@ public sealed class RaylibHost : IDisposable
         _options = options;
     }
 
-    /// <summary>Measures text with the window's fonts at the canvas scale; set once the window is open.</summary>
+    /// <summary>Measures text with the window's fonts at the canvas scale; set once the window is open and given to the engine by <see cref="Run"/>.</summary>
     public RaylibTextMeasurer? textMeasurer { get; private set; }
 
     /// <summary>
@@ -88,7 +88,6 @@ public sealed class RaylibHost : IDisposable
         }
         _fonts = new FontLibrary(files);
         _renderer = new RaylibRenderer(_fonts);
-        // The engine has no slot for a measurer yet; once it has, this one measures with the real faces.
         textMeasurer = new RaylibTextMeasurer(_fonts);
         return 0;
     }
@@ -103,6 +102,8 @@ public sealed class RaylibHost : IDisposable
     {
         if (_renderer == null) throw new InvalidOperationException("Open the window first: call Open() and check that it returned 0.");
         _engine = engine;
+        // Widgets that measure text (fields, layout groups) measure it as this window draws it.
+        engine.textMeasurer = textMeasurer!;
         OpenAudio();
         Resized();
         buildScene(engine);
