@@ -23,11 +23,15 @@ internal sealed unsafe class FontLibrary : IDisposable
     private readonly int[]? _boldCodepoints;
     private readonly byte[] _regularData;
     private readonly byte[]? _boldData;
+    private readonly bool _upload;
     private long _frame;
 
-    public FontLibrary(FontFiles files)
+    /// <param name="files">The faces.</param>
+    /// <param name="uploadTextures">False lays text out without a window: glyph metrics only, nothing can be drawn.</param>
+    public FontLibrary(FontFiles files, bool uploadTextures = true)
     {
         _files = files;
+        _upload = uploadTextures;
         _regularData = File.ReadAllBytes(files.regular);
         _regularCodepoints = Covered(_regularData);
         if (files.bold != null)
@@ -48,8 +52,8 @@ internal sealed unsafe class FontLibrary : IDisposable
         if (!_fonts.TryGetValue(key, out var font))
         {
             font = realBold
-                ? Load(_boldData!, _boldCodepoints!, pixelSize, fakeBold: false)
-                : Load(_regularData, _regularCodepoints, pixelSize, fakeBold: bold);
+                ? Load(_boldData!, _boldCodepoints!, pixelSize, fakeBold: false, _upload)
+                : Load(_regularData, _regularCodepoints, pixelSize, fakeBold: bold, _upload);
             _fonts[key] = font;
         }
         font.lastUsed = _frame;
@@ -77,7 +81,7 @@ internal sealed unsafe class FontLibrary : IDisposable
 
     // Rasterises the glyphs and packs them tightly (skyline packing, 2 px apart, enough for bilinear
     // filtering); unlike LoadFontEx this keeps no copy of every glyph in main memory.
-    private static GlyphFont Load(byte[] data, int[] codepoints, int pixelSize, bool fakeBold)
+    private static GlyphFont Load(byte[] data, int[] codepoints, int pixelSize, bool fakeBold, bool upload)
     {
         Font font = default;
         fixed (byte* bytes = data)
@@ -91,7 +95,7 @@ internal sealed unsafe class FontLibrary : IDisposable
         Rectangle* recs = null;
         var atlas = Raylib.GenImageFontAtlas(font.Glyphs, &recs, font.GlyphCount, pixelSize, GlyphPadding, 1);
         font.Recs = recs;
-        font.Texture = Raylib.LoadTextureFromImage(atlas);
+        if (upload) font.Texture = Raylib.LoadTextureFromImage(atlas);
         Raylib.UnloadImage(atlas);
         for (int i = 0; i < font.GlyphCount; i++)
         {

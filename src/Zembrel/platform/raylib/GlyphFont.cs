@@ -24,7 +24,7 @@ internal sealed unsafe class GlyphFont : IDisposable
         _fallback = _index.TryGetValue(0xFFFD, out int r) ? r : _index.TryGetValue('?', out int q) ? q : 0;
         // Overstriking shifts a second copy by this much; it widens every glyph by as much.
         boldOffset = fakeBold ? MathF.Max(1f, pixelSize / 24f) : 0f;
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        if (font.Texture.Id != 0) Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
     }
 
     public readonly Font font;
@@ -64,6 +64,13 @@ internal sealed unsafe class GlyphFont : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        Raylib.UnloadFont(font);
+        if (font.Texture.Id != 0)
+        {
+            Raylib.UnloadFont(font);
+            return;
+        }
+        // Laid out without a window (tests): there is no texture to release.
+        Raylib.UnloadFontData(font.Glyphs, font.GlyphCount);
+        Raylib.MemFree(font.Recs);
     }
 }
