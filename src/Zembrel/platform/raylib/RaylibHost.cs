@@ -18,6 +18,9 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Exit status when no window could be opened.</summary>
     public const int ExitNoWindow = 1;
 
+    /// <summary>Exit status when the screenshot could not be written.</summary>
+    public const int ExitScreenshotFailed = 1;
+
     /// <summary>Exit status when no usable font was found.</summary>
     public const int ExitNoFont = 3;
 
@@ -95,7 +98,7 @@ public sealed class RaylibHost : IDisposable
     /// <summary>
     /// Opens the sound device, lets <paramref name="buildScene"/> fill <paramref name="engine"/>'s
     /// scene and runs until the window is closed, the engine asks to quit or the screenshot is
-    /// written. Returns the exit status: 0, or <see cref="ExitNoWindow"/> when the screenshot
+    /// written. Returns the exit status: 0, or <see cref="ExitScreenshotFailed"/> when the screenshot
     /// cannot be written. Call after a successful <see cref="Open"/>.
     /// </summary>
     public int Run(Engine engine, Action<Engine> buildScene)
@@ -176,11 +179,7 @@ public sealed class RaylibHost : IDisposable
                 framesDrawn++;
                 bool capture = screenshot != null && framesDrawn >= screenshotFrames;
                 bool written = DrawFrame(renderer, height, capture ? screenshot : null); // EndDrawing polls events
-                if (capture)
-                {
-                    if (!written) return ExitNoWindow;
-                    return 0;
-                }
+                if (capture) return written ? 0 : ExitScreenshotFailed;
             }
             else Raylib.PollInputEvents();
 
