@@ -44,14 +44,19 @@ public static class SimulateCommand
 
     private static bool IsFlag(int v) => v is 0 or 1;
 
-    private static Option<int> Choice(string name, string description, int defaultValue, Func<int, bool> valid, string allowed)
-    {
-        var option = new Option<int>(name) { Description = description, DefaultValueFactory = _ => defaultValue, HelpName = "N" };
-        option.Validators.Add(r =>
+    private static Option<int> Choice(string name, string description, int defaultValue, Func<int, bool> valid, string allowed) =>
+        new(name)
         {
-            int v = r.GetValueOrDefault<int>();
-            if (!valid(v)) r.AddError($"{name} must be {allowed}, not {v}.");
-        });
-        return option;
-    }
+            Description = description,
+            DefaultValueFactory = _ => defaultValue,
+            HelpName = "N",
+            // Parsed here rather than validated afterwards, so that text that is no number is a usage error too.
+            CustomParser = r =>
+            {
+                string text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+                if (int.TryParse(text, out int v) && valid(v)) return v;
+                r.AddError($"{name} must be {allowed}, not '{text}'.");
+                return defaultValue;
+            },
+        };
 }
