@@ -78,7 +78,8 @@ public static class CardArt
             for (var i = 0; i < layers; i++)
             {
                 var inset = ShadowMargin * i / layers;
-                var alpha = 0.05f + 0.02f * i / layers;
+                // Faint: a heap of cards draws one shadow per card, and they add up.
+                var alpha = 0.012f + 0.006f * i / layers;
                 c.FillRoundedRect(inset, inset, c.Width - 2f * inset, c.Height - 2f * inset,
                     CornerRadius + ShadowMargin - inset, Color.black.WithAlpha(alpha));
             }

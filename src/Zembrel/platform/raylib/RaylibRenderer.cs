@@ -86,9 +86,14 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (sprite != null)
         {
             long before = Sprites.TextureBytes;
-            texture = TextureFor(image, r).Id;
+            var t = TextureFor(image, r);
+            texture = t.Id;
             // Not prepared by the prefetch (a size that changed in between): state was reset by the paint.
             if (Sprites.TextureBytes != before) RestoreAfterPaint();
+            // The texture's transparent border lies outside the sprite's rectangle.
+            int p = SpriteRasterizer.Padding;
+            float gx = r.width * p / Math.Max(1, t.Width - 2 * p), gy = r.height * p / Math.Max(1, t.Height - 2 * p);
+            r = new Rect(r.x - gx, r.y - gy, r.width + 2 * gx, r.height + 2 * gy);
         }
         Vector2 bl = Screen(e.LocalToScreen(new Vector2(r.x, r.y)));
         Vector2 br = Screen(e.LocalToScreen(new Vector2(r.xMax, r.y)));
@@ -223,6 +228,11 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private static Rect DrawnRect(ZImage image)
     {
         Rect r = image.element.rect;
+        if (image.outset != 0 || image.drawOffset != Vector2.Zero)
+        {
+            float o = image.outset;
+            r = new Rect(r.x - o + image.drawOffset.X, r.y - o + image.drawOffset.Y, r.width + 2 * o, r.height + 2 * o);
+        }
         return image.activeSprite is { } s && image.preserveAspect ? Fit(r, s.aspect) : r;
     }
 

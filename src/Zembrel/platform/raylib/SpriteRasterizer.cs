@@ -112,10 +112,18 @@ public sealed class SpriteRasterizer : IDisposable
     public long TextureBytes => totalBytes;
 
     /// <summary>
+    /// Transparent pixels around the sprite on every side of each texture, so that a sprite drawn
+    /// turned or scaled fades out over its edge through the texture filter instead of ending in a
+    /// hard, stair-stepped border. Callers draw the texture over the sprite's rectangle grown by
+    /// this many texture pixels.
+    /// </summary>
+    public const int Padding = 2;
+
+    /// <summary>
     /// The texture of <paramref name="sprite"/> for showing it at about
-    /// <paramref name="pixelWidth"/> × <paramref name="pixelHeight"/> pixels. The texture may be up
-    /// to 1/8 larger than asked (its size is rounded to a step) and is upright; scale it into the
-    /// destination rectangle. The rasterizer owns it: do not unload it, and ask again each frame
+    /// <paramref name="pixelWidth"/> × <paramref name="pixelHeight"/> pixels. The sprite's area may be
+    /// up to 1/8 larger than asked (its size is rounded to a step), has <see cref="Padding"/>
+    /// transparent pixels around it and is upright; scale it into the grown destination rectangle. The rasterizer owns it: do not unload it, and ask again each frame
     /// rather than keeping it, since an unused texture may be freed.
     /// </summary>
     public Texture2D GetTexture(Sprite sprite, int pixelWidth, int pixelHeight)
@@ -132,7 +140,7 @@ public sealed class SpriteRasterizer : IDisposable
             return hit.texture;
         }
         var texture = Render(sprite, w, h);
-        var bytes = (long)w * h * 4 * ((long)w * h <= MipmapPixels ? 4 : 3) / 3;
+        var bytes = (long)(w + 2 * Padding) * (h + 2 * Padding) * 4 * ((long)w * h <= MipmapPixels ? 4 : 3) / 3;
         cache[(sprite, w, h)] = new Entry { texture = texture, bytes = bytes, lastUse = now };
         totalBytes += bytes;
         Evict(now);
@@ -187,9 +195,12 @@ public sealed class SpriteRasterizer : IDisposable
         // (table cloths), which are soft anyway and would cost a lot of fill.
         var pixels = (long)w * h;
         var ss = pixels <= 250_000 ? 3 : pixels <= 500_000 ? 2 : 1;
-        while (ss > 1 && (w * ss > MaxSide || h * ss > MaxSide)) ss--;
-        var rw = w * ss;
-        var rh = h * ss;
+        while (ss > 1 && ((w + 2 * Padding) * ss > MaxSide || (h + 2 * Padding) * ss > MaxSide)) ss--;
+        // The texture holds the sprite's w × h area inside a transparent border.
+        var tw = w + 2 * Padding;
+        var th = h + 2 * Padding;
+        var rw = tw * ss;
+        var rh = th * ss;
 
         var big = LoadColorTarget(rw, rh);
         Texture2D texture;
@@ -203,7 +214,7 @@ public sealed class SpriteRasterizer : IDisposable
             Rlgl.DisableBackfaceCulling();
             try
             {
-                canvas.Paint(sprite, 0f, 0f, rw / sprite.width, rh / sprite.height);
+                canvas.Paint(sprite, Padding * ss, Padding * ss, w * ss / sprite.width, h * ss / sprite.height);
             }
             finally
             {
@@ -212,7 +223,7 @@ public sealed class SpriteRasterizer : IDisposable
                 Raylib_cs.Raylib.EndBlendMode();
                 Raylib_cs.Raylib.EndTextureMode();
             }
-            texture = useShader ? ResolveOnGpu(big, w, h, ss) : ResolveOnCpu(big, w, h, ss);
+            texture = useShader ? ResolveOnGpu(big, tw, th, ss) : ResolveOnCpu(big, tw, th, ss);
         }
         finally
         {
