@@ -15,6 +15,8 @@ public sealed class GameSimulator
     private const double StallSeconds = 60;
     private readonly SimulationOptions _options;
     private AppScene.Assets? _assets;
+    // Reused by the check after every frame, so a simulated frame allocates nothing for it.
+    private readonly Dictionary<Card, int> _seen = new();
 
     public GameSimulator(SimulationOptions options) => _options = options;
 
@@ -85,7 +87,7 @@ public sealed class GameSimulator
         {
             PlayForPersons(board);
             host.Step();
-            if (conserved && !CardsConserved(board)) conserved = false;
+            if (conserved && !CardsConserved(board, _seen)) conserved = false;
         }
         int winnerSeat = ended && board.winner != null ? board.playersArrey.IndexOf(board.winner) : -1;
         return new GameResult(rounds, disputes, winnerSeat, host.engine.time - start, conserved);
@@ -104,9 +106,11 @@ public sealed class GameSimulator
     }
 
     /// <summary>True when every card of the pack lies in exactly one pile's list, once.</summary>
-    public static bool CardsConserved(BoardZembrel board)
+    public static bool CardsConserved(BoardZembrel board) => CardsConserved(board, new Dictionary<Card, int>());
+
+    private static bool CardsConserved(BoardZembrel board, Dictionary<Card, int> seen)
     {
-        var seen = new Dictionary<Card, int>(board.pack.Count);
+        seen.Clear();
         void Count(Pile pile)
         {
             foreach (var c in pile.cards) seen[c] = seen.TryGetValue(c, out int n) ? n + 1 : 1;

@@ -1,4 +1,3 @@
-using Zembrel.Platform.Hosts;
 using Zembrel.Platform.Input;
 using Zembrel.Platform.Scene;
 
@@ -25,8 +24,7 @@ public sealed class KeyboardPlay : Component
         if (seatNo >= board.playersArrey.Count) return;
         var player = board.playersArrey[seatNo];
         if (!player.element.activeInHierarchy || !player.isHuman || player.handPile.cards.Count == 0) return;
-        var card = player.handPile.getTopCard().element;
-        var at = HeadlessHost.ScreenCenter(card);
+        var at = player.handPile.getTopCard().element.screenCenter;
         engine.input.QueuePointerDown(at);
         engine.input.QueuePointerUp(at);
     }

@@ -17,10 +17,6 @@ public readonly record struct Color(byte r, byte g, byte b, byte a = 255)
     /// <summary>The same colour with alpha set to <paramref name="alpha"/> in [0, 1].</summary>
     public Color WithAlpha(float alpha) => this with { a = ToByte(alpha) };
 
-    /// <summary>Component-wise product, as a tint multiplies a sprite's pixels.</summary>
-    public Color Multiply(Color other) =>
-        new((byte)(r * other.r / 255), (byte)(g * other.g / 255), (byte)(b * other.b / 255), (byte)(a * other.a / 255));
-
     /// <summary>Linear blend towards <paramref name="other"/> by <paramref name="t"/> in [0, 1].</summary>
     public Color Lerp(Color other, float t) => FromFloats(
         (r + (other.r - r) * t) / 255f, (g + (other.g - g) * t) / 255f,

@@ -205,6 +205,9 @@ public sealed partial class Element
         return new Vector2(local.X * m.M11 + local.Y * m.M21 + m.M41, local.X * m.M12 + local.Y * m.M22 + m.M42);
     }
 
+    /// <summary>Screen position of the centre of the element's rectangle, where a tap on it lands.</summary>
+    public Vector2 screenCenter => LocalToScreen(rect.center);
+
     /// <summary>
     /// The local point drawn at <paramref name="screen"/>, through the orthographic projection of the
     /// element's plane; false when the element stands edge-on (or has zero scale) and covers no area.

@@ -11,9 +11,6 @@ public sealed partial class Element
 {
     public string name;
 
-    /// <summary>Free text for authored look-ups (for example a template's role); not used by the engine.</summary>
-    public string tag = "";
-
     /// <summary>Makes a detached element; give it a parent to put it into a scene.</summary>
     public Element(string name, Element? parent = null)
     {

@@ -9,23 +9,14 @@ namespace Zembrel.Platform.Widgets;
 /// <see cref="group"/> at most one toggle is on. Like a button, it is tinted while pressed and
 /// while not interactable, and ignores clicks while not interactable.
 /// </summary>
-public sealed class Toggle : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
+public sealed class Toggle : Selectable
 {
     private bool _isOn;
-    private bool _interactable = true;
-    private bool _isPressed;
     private ToggleGroup? _group;
     private Image? _checkmark;
 
     /// <summary>Called with the new value whenever <see cref="isOn"/> changes, by a click, by code or by the group.</summary>
     public event Action<bool>? onValueChanged;
-
-    /// <summary>The image that shows the pressed and disabled tints; the element's own image when not set.</summary>
-    public Image? targetGraphic;
-
-    public Color normalColor = Color.white;
-    public Color pressedColor = new(200, 200, 200);
-    public Color disabledColor = new(200, 200, 200, 128);
 
     /// <summary>
     /// Shown while the toggle is on: its element is activated and deactivated (or, when it sits on
@@ -63,51 +54,18 @@ public sealed class Toggle : Component, IPointerDownHandler, IPointerUpHandler, 
         }
     }
 
-    public bool interactable
-    {
-        get => _interactable;
-        set { if (_interactable != value) { _interactable = value; ApplyTint(); } }
-    }
-
-    /// <summary>True while the pointer holds the toggle down.</summary>
-    public bool isPressed => _isPressed;
-
     /// <summary>Sets the value without telling any listener (for showing a stored setting); the group rule still holds.</summary>
     public void SetIsOnWithoutNotify(bool value) => Set(value, notify: false);
 
-    protected internal override void Awake() => targetGraphic ??= element.GetComponent<Image>();
-
     protected internal override void OnEnable()
     {
-        ApplyTint();
+        base.OnEnable();
         ApplyCheckmark();
-    }
-
-    protected internal override void OnDisable()
-    {
-        _isPressed = false;
-        ApplyTint();
     }
 
     protected internal override void OnDestroy() => group = null;
 
-    public void OnPointerDown(PointerEventData e)
-    {
-        if (!IsUsable()) return;
-        _isPressed = true;
-        ApplyTint();
-    }
-
-    public void OnPointerUp(PointerEventData e)
-    {
-        _isPressed = false;
-        ApplyTint();
-    }
-
-    public void OnPointerClick(PointerEventData e)
-    {
-        if (IsUsable()) isOn = !_isOn;
-    }
+    protected override void OnClick() => isOn = !_isOn;
 
     internal void SetFromGroup(bool value, bool notify)
     {
@@ -127,18 +85,10 @@ public sealed class Toggle : Component, IPointerDownHandler, IPointerUpHandler, 
         if (notify) onValueChanged?.Invoke(value);
     }
 
-    private bool IsUsable() => _interactable && isActiveAndEnabled && CanvasGroup.IsInteractable(element);
-
     private void ApplyCheckmark()
     {
         if (_checkmark == null) return;
         if (_checkmark.element == element) _checkmark.enabled = _isOn;
         else _checkmark.element.SetActive(_isOn);
-    }
-
-    private void ApplyTint()
-    {
-        if (targetGraphic == null) return;
-        targetGraphic.color = !_interactable ? disabledColor : _isPressed ? pressedColor : normalColor;
     }
 }
