@@ -1,8 +1,8 @@
 using Zembrel.Core;
-using Zembrel.Platform.Hosts;
+using Zembrel.Engine.Hosts;
 using Zembrel.Platform.Raylib;
-using Zembrel.Platform.Scene;
-using Zembrel.Platform.Services;
+using Zembrel.Engine.Scene;
+using Zembrel.Engine.Services;
 using Zembrel.Scene;
 
 namespace Zembrel;
@@ -28,13 +28,13 @@ public static class Program
     private static int Play(LaunchOptions options) => RunWindow(options, engine => AppScene.Build(engine));
 
     /// <summary>Opens the desktop window on the scene that <paramref name="buildScene"/> makes; returns the exit status.</summary>
-    private static int RunWindow(LaunchOptions options, Action<Engine> buildScene)
+    private static int RunWindow(LaunchOptions options, Action<GameEngine> buildScene)
     {
         string prefsPath = options.prefsPath ?? PreferencePaths.DefaultPrefsPath();
         using var log = Log.BesidePrefs(prefsPath);
         var window = new WindowOptions(options.windowWidth, options.windowHeight, options.screenshotPath, options.frames, options.fontPath);
         using var host = new RaylibHost(log, window);
-        Engine? engine = null;
+        GameEngine? engine = null;
         try
         {
             // The window first: the player sees it while the rest starts.
@@ -55,11 +55,11 @@ public static class Program
     }
 
     /// <summary>The engine with the program's services: preferences at <paramref name="prefsPath"/>, the log, randomness, links, language, version.</summary>
-    internal static Engine CreateEngine(LaunchOptions options, string prefsPath, ILog log)
+    internal static GameEngine CreateEngine(LaunchOptions options, string prefsPath, ILog log)
     {
         // The store logs and keeps going in memory when the path cannot be read or written.
         var prefs = new JsonFilePreferenceStore(prefsPath, log);
-        var engine = new Engine(prefs, log, new SeededRandomSource(options.seed))
+        var engine = new GameEngine(prefs, log, new SeededRandomSource(options.seed))
         {
             urlOpener = new UrlOpener(log),
             isSystemRussian = SystemInfo.CurrentLanguage() == SystemLanguage.Russian,

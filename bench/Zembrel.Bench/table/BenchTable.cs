@@ -1,10 +1,10 @@
 using System.Numerics;
 using Zembrel.App;
 using Zembrel.Assets.Art;
-using Zembrel.Platform.Audio;
-using Zembrel.Platform.Hosts;
-using Zembrel.Platform.Scene;
-using Zembrel.Platform.Services;
+using Zembrel.Engine.Audio;
+using Zembrel.Engine.Hosts;
+using Zembrel.Engine.Scene;
+using Zembrel.Engine.Services;
 using Zembrel.Scene;
 using Zembrel.Table;
 

@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Zembrel.Platform.Services;
+using Zembrel.Engine.Services;
 
 namespace Zembrel.App;
 

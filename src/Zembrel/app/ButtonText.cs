@@ -1,4 +1,4 @@
-using Zembrel.Platform.Widgets;
+using Zembrel.Engine.Widgets;
 
 namespace Zembrel.App;
 
@@ -6,7 +6,7 @@ namespace Zembrel.App;
 internal static class ButtonText
 {
     /// <summary>The first text label of <paramref name="owner"/>'s subtree, active or not.</summary>
-    public static TextLabel Of(Platform.Scene.Component owner) =>
+    public static TextLabel Of(Engine.Scene.Component owner) =>
         owner.element.GetComponentInChildren<TextLabel>(includeInactive: true)
         ?? throw new InvalidOperationException(
             $"'{owner.element.path}' has no text label; give the {owner.GetType().Name} a child with a TextLabel for its caption.");

@@ -1,5 +1,5 @@
-using Zembrel.Platform.Graphics;
-using Zembrel.Platform.Widgets;
+using Zembrel.Engine.Graphics;
+using Zembrel.Engine.Widgets;
 
 namespace Zembrel.App;
 

@@ -1,4 +1,4 @@
-using Zembrel.Platform.Widgets;
+using Zembrel.Engine.Widgets;
 using Zembrel.Settings;
 
 namespace Zembrel.App;

@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Numerics;
-using Zembrel.Platform.Graphics;
-using Zembrel.Platform.Input;
-using Zembrel.Platform.Scene;
-using Zembrel.Platform.Widgets;
+using Zembrel.Engine.Graphics;
+using Zembrel.Engine.Input;
+using Zembrel.Engine.Scene;
+using Zembrel.Engine.Widgets;
 
 namespace Zembrel.App;
 

@@ -64,7 +64,7 @@ public sealed partial class GameManager
             else if (c == ' ')
                 sb.Append('+');
             else
-                sb.Append('%').Append(b.ToString("X2"));
+                sb.Append('%').Append(b.ToString("X2", System.Globalization.CultureInfo.InvariantCulture));
         }
         return sb.Replace("+", "%20").ToString();
     }

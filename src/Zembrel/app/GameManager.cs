@@ -1,6 +1,6 @@
 using Zembrel.Localization;
-using Zembrel.Platform.Graphics;
-using Zembrel.Platform.Scene;
+using Zembrel.Engine.Graphics;
+using Zembrel.Engine.Scene;
 using Zembrel.Services;
 using Zembrel.Settings;
 using Zembrel.Table;
@@ -62,7 +62,7 @@ public sealed partial class GameManager : Component
         var current = s_instance;
         if (current != null && !current.element.isDestroyed && current.element.engine == element.engine && current != this)
         {
-            Engine.Destroy(element);
+            GameEngine.Destroy(element);
             return;
         }
         s_instance = this;

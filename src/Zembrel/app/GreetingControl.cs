@@ -1,5 +1,5 @@
-using Zembrel.Platform.Services;
-using Zembrel.Platform.Widgets;
+using Zembrel.Engine.Services;
+using Zembrel.Engine.Widgets;
 using Zembrel.Settings;
 
 namespace Zembrel.App;

@@ -1,5 +1,5 @@
-using Zembrel.Platform.Scene;
-using Zembrel.Platform.Widgets;
+using Zembrel.Engine.Scene;
+using Zembrel.Engine.Widgets;
 
 namespace Zembrel.App;
 

@@ -1,4 +1,4 @@
-using Zembrel.Platform.Scene;
+using Zembrel.Engine.Scene;
 
 namespace Zembrel.App;
 

@@ -1,6 +1,6 @@
 using Zembrel.Localization;
-using Zembrel.Platform.Scene;
-using Zembrel.Platform.Widgets;
+using Zembrel.Engine.Scene;
+using Zembrel.Engine.Widgets;
 using Zembrel.Settings;
 
 namespace Zembrel.App;
@@ -210,7 +210,7 @@ public class MainMenu : PanelControl
 
     private Button Clone(string name)
     {
-        var e = Engine.Instantiate(buttonTemplate, menuLayout);
+        var e = GameEngine.Instantiate(buttonTemplate, menuLayout);
         e.name = name;
         return e.GetComponent<Button>()
             ?? throw new InvalidOperationException($"The main menu's button template built '{e.path}' without a Button; put the Button on the element it returns.");

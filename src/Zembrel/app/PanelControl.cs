@@ -1,4 +1,4 @@
-using Zembrel.Platform.Input;
+using Zembrel.Engine.Input;
 
 namespace Zembrel.App;
 

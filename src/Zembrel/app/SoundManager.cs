@@ -1,5 +1,5 @@
-using Zembrel.Platform.Audio;
-using Zembrel.Platform.Scene;
+using Zembrel.Engine.Audio;
+using Zembrel.Engine.Scene;
 
 namespace Zembrel.App;
 

@@ -1,4 +1,4 @@
-using Zembrel.Platform.Services;
+using Zembrel.Engine.Services;
 using Zembrel.Table;
 
 namespace Zembrel.Core;

@@ -1,5 +1,5 @@
-using Zembrel.Platform.Services;
-using Zembrel.Platform.Time;
+using Zembrel.Engine.Services;
+using Zembrel.Engine.Time;
 using Zembrel.Table;
 
 namespace Zembrel.Core;

@@ -1,6 +1,6 @@
-using Zembrel.Platform.Services;
-using Zembrel.Platform.Time;
-using Zembrel.Platform.Widgets;
+using Zembrel.Engine.Services;
+using Zembrel.Engine.Time;
+using Zembrel.Engine.Widgets;
 using Zembrel.Table;
 
 namespace Zembrel.Core;

@@ -1,5 +1,5 @@
 using Zembrel.App;
-using Zembrel.Platform.Widgets;
+using Zembrel.Engine.Widgets;
 
 namespace Zembrel.Core;
 

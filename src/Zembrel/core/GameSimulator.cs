@@ -1,5 +1,5 @@
-using Zembrel.Platform.Hosts;
-using Zembrel.Platform.Services;
+using Zembrel.Engine.Hosts;
+using Zembrel.Engine.Services;
 using Zembrel.Scene;
 using Zembrel.Table;
 

@@ -1,5 +1,5 @@
-using Zembrel.Platform.Input;
-using Zembrel.Platform.Scene;
+using Zembrel.Engine.Input;
+using Zembrel.Engine.Scene;
 
 namespace Zembrel.Core;
 

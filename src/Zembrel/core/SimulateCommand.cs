@@ -1,6 +1,6 @@
 using System.CommandLine;
 using System.Text.Json;
-using Zembrel.Platform.Hosts;
+using Zembrel.Engine.Hosts;
 
 namespace Zembrel.Core;
 

@@ -1,5 +1,5 @@
-using Zembrel.Platform.Widgets;
-using Zembrel.Platform.Scene;
+using Zembrel.Engine.Widgets;
+using Zembrel.Engine.Scene;
 
 namespace Zembrel.Core;
 

@@ -3,9 +3,9 @@ using Zembrel.Assets.Art;
 using Zembrel.Assets.Sound;
 using Zembrel.Core;
 using Zembrel.Localization;
-using Zembrel.Platform.Audio;
-using Zembrel.Platform.Scene;
-using Zembrel.Platform.Widgets;
+using Zembrel.Engine.Audio;
+using Zembrel.Engine.Scene;
+using Zembrel.Engine.Widgets;
 using Zembrel.Services;
 using Zembrel.Settings;
 using Zembrel.Table;
@@ -23,12 +23,12 @@ public static class AppScene
     public sealed record Assets(PhraseFiles phrases, AppSettings settings)
     {
         /// <summary>Reads the phrase files and application settings shipped beside the program.</summary>
-        public static Assets Load(Platform.Services.ILog log) =>
+        public static Assets Load(Engine.Services.ILog log) =>
             new(PhraseFiles.Load(AppContext.BaseDirectory, log), AppSettings.Load(AppContext.BaseDirectory, log));
     }
 
     /// <summary>Builds the whole scene under the engine's root and runs the start-up.</summary>
-    public static GameManager Build(Engine engine, Assets? assets = null)
+    public static GameManager Build(GameEngine engine, Assets? assets = null)
     {
         assets ??= Assets.Load(engine.log);
         var root = engine.root;
@@ -73,7 +73,7 @@ public static class AppScene
     /// Builds the scene and shows the board at once, skipping the greeting and the menu: for
     /// simulations and tests of the game itself.
     /// </summary>
-    public static BoardZembrel BuildOnBoard(Engine engine, Assets? assets = null)
+    public static BoardZembrel BuildOnBoard(GameEngine engine, Assets? assets = null)
     {
         var gm = Build(engine, assets);
         gm.firstFrame = () => { };

@@ -1,7 +1,7 @@
 using Zembrel.App;
 using Zembrel.Assets.Art;
-using Zembrel.Platform.Audio;
-using Zembrel.Platform.Scene;
+using Zembrel.Engine.Audio;
+using Zembrel.Engine.Scene;
 using Zembrel.Table;
 
 namespace Zembrel.Scene;

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Zembrel.Platform.Graphics;
-using Zembrel.Platform.Scene;
-using Zembrel.Platform.Widgets;
+using Zembrel.Engine.Graphics;
+using Zembrel.Engine.Scene;
+using Zembrel.Engine.Widgets;
 using Zembrel.Table;
 
 namespace Zembrel.Scene;

@@ -1,6 +1,6 @@
 using System.Collections;
 using System.Numerics;
-using Zembrel.Platform.Time;
+using Zembrel.Engine.Time;
 using Zembrel.Table;
 
 namespace Zembrel.Scene;

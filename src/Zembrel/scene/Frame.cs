@@ -1,6 +1,6 @@
-using Zembrel.Platform.Graphics;
-using Zembrel.Platform.Scene;
-using Zembrel.Platform.Widgets;
+using Zembrel.Engine.Graphics;
+using Zembrel.Engine.Scene;
+using Zembrel.Engine.Widgets;
 
 namespace Zembrel.Scene;
 

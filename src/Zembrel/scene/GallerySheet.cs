@@ -1,8 +1,8 @@
 using System.Numerics;
 using Zembrel.Assets.Art;
-using Zembrel.Platform.Graphics;
-using Zembrel.Platform.Scene;
-using Zembrel.Platform.Widgets;
+using Zembrel.Engine.Graphics;
+using Zembrel.Engine.Scene;
+using Zembrel.Engine.Widgets;
 using Zembrel.Table;
 
 namespace Zembrel.Scene;
@@ -19,10 +19,10 @@ public static class GallerySheet
     private static readonly Color Ink = Color.Hex("#F5F5F2");
 
     /// <summary>Builds the sheet with the game's decks and backs on the engine's root and returns its element.</summary>
-    public static Element Build(Engine engine) => Build(engine, CardArt.BuildDecks(), CardBackArt.BuildBacks());
+    public static Element Build(GameEngine engine) => Build(engine, CardArt.BuildDecks(), CardBackArt.BuildBacks());
 
     /// <summary>Builds the sheet for the given decks and backs on the engine's root.</summary>
-    public static Element Build(Engine engine, IReadOnlyList<Deck> decks, IReadOnlyList<Sprite> backs)
+    public static Element Build(GameEngine engine, IReadOnlyList<Deck> decks, IReadOnlyList<Sprite> backs)
     {
         var sheet = new Element("Gallery", engine.root);
         sheet.Stretch();
@@ -136,7 +136,7 @@ public static class GallerySheet
             Place(bestColumns, bestPerRow, best, size);
         }
 
-        private (int cols, int rows) Shape(Block b, int deckColumns)
+        private static (int cols, int rows) Shape(Block b, int deckColumns)
         {
             if (b.isRow) return (Math.Max(1, b.cards.Count), 1);
             int rows = 1;
@@ -160,9 +160,9 @@ public static class GallerySheet
             };
         }
 
-        private float BlockWidth(Block b, int deckColumns) => Shape(b, deckColumns).cols * (1 + GapX) - GapX;
+        private static float BlockWidth(Block b, int deckColumns) => Shape(b, deckColumns).cols * (1 + GapX) - GapX;
 
-        private float BlockHeight(Block b, int deckColumns) =>
+        private static float BlockHeight(Block b, int deckColumns) =>
             LabelHeight + Shape(b, deckColumns).rows * (CardAspect + GapY) - GapY;
 
         // Size of the whole sheet in card widths with the blocks flowed perRow to a line.
@@ -203,7 +203,7 @@ public static class GallerySheet
             }
         }
 
-        private void PlaceBlock(Block b, int deckColumns, float x, float y, float w)
+        private static void PlaceBlock(Block b, int deckColumns, float x, float y, float w)
         {
             var labelElement = b.label.element;
             labelElement.anchoredPosition = new Vector2(x, -y);

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Zembrel.App;
-using Zembrel.Platform.Graphics;
-using Zembrel.Platform.Scene;
-using Zembrel.Platform.Widgets;
+using Zembrel.Engine.Graphics;
+using Zembrel.Engine.Scene;
+using Zembrel.Engine.Widgets;
 using Zembrel.Settings;
 
 namespace Zembrel.Scene;

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Zembrel.App;
 using Zembrel.Assets.Art;
-using Zembrel.Platform.Graphics;
-using Zembrel.Platform.Scene;
-using Zembrel.Platform.Widgets;
+using Zembrel.Engine.Graphics;
+using Zembrel.Engine.Scene;
+using Zembrel.Engine.Widgets;
 using Zembrel.Settings;
 
 namespace Zembrel.Scene;

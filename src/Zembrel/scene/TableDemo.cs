@@ -2,10 +2,10 @@ using System.Numerics;
 using Zembrel.App;
 using Zembrel.Assets.Art;
 using Zembrel.Assets.Sound;
-using Zembrel.Platform.Audio;
-using Zembrel.Platform.Graphics;
-using Zembrel.Platform.Scene;
-using Zembrel.Platform.Widgets;
+using Zembrel.Engine.Audio;
+using Zembrel.Engine.Graphics;
+using Zembrel.Engine.Scene;
+using Zembrel.Engine.Widgets;
 using Zembrel.Table;
 
 namespace Zembrel.Scene;
@@ -23,7 +23,7 @@ public static class TableDemo
     private static readonly Color SoftInk = Color.Hex("#CFE3D6");
 
     /// <summary>Builds the demo table on the engine's root, shows it and returns its board.</summary>
-    public static DemoBoard Build(Engine engine)
+    public static DemoBoard Build(GameEngine engine)
     {
         var root = engine.root;
         var backgrounds = TableArt.BuildBackgrounds();
@@ -71,7 +71,7 @@ public static class TableDemo
         Caption(boardElement, "CurvedPile, sorted", new Vector2(0, -590));
 
         board.piles.AddRange(new Pile[] { stock, heap, spread, column, row, rows, fan });
-        board.dealCounts.AddRange(new[] { 0, 3, 4, 4, 4, 5, 7 });
+        board.dealCounts.AddRange([0, 3, 4, 4, 4, 5, 7]);
         board.statusControl = Status(boardElement);
         board.hint = "Tap a card to send it on · drag it onto another pile";
 

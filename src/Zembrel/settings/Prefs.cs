@@ -1,7 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Zembrel.App;
-using Zembrel.Platform.Services;
+using Zembrel.Engine.Services;
 
 namespace Zembrel.Settings;
 

@@ -1,7 +1,7 @@
 using System.Text;
 using Zembrel.App;
-using Zembrel.Platform.Scene;
-using Zembrel.Platform.Services;
+using Zembrel.Engine.Scene;
+using Zembrel.Engine.Services;
 
 namespace Zembrel.Table;
 
@@ -50,7 +50,7 @@ public abstract class Board : PanelControl
     /// <summary>Destroys the card objects and empties the pack, the stock and the waste pile.</summary>
     public virtual void ClearVariables()
     {
-        foreach (var c in pack) Engine.Destroy(c.element);
+        foreach (var c in pack) GameEngine.Destroy(c.element);
         pack.Clear();
         stock.cards.Clear();
         wastepile?.cards.Clear();
@@ -80,7 +80,7 @@ public abstract class Board : PanelControl
     /// </summary>
     public void CreateDeck(int cards, int nDeck)
     {
-        foreach (var c in pack) Engine.Destroy(c.element);
+        foreach (var c in pack) GameEngine.Destroy(c.element);
         pack = new List<Card>();
         nextCardId = -1;
         var ranks = gm.parameters.ranks;
@@ -95,7 +95,7 @@ public abstract class Board : PanelControl
 
     private void CreateCard(int id, string suit, string rank)
     {
-        var e = Engine.Instantiate(gm.links.cardTemplate, stock.element);
+        var e = GameEngine.Instantiate(gm.links.cardTemplate, stock.element);
         var card = e.GetComponent<Card>() ?? e.AddComponent<Card>();
         pack.Add(card);
         card.Set(id, suit, rank, stock, 0);

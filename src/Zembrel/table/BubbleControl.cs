@@ -1,8 +1,8 @@
 using System.Numerics;
-using Zembrel.Platform.Kinematics;
-using Zembrel.Platform.Scene;
-using Zembrel.Platform.Time;
-using Zembrel.Platform.Widgets;
+using Zembrel.Engine.Kinematics;
+using Zembrel.Engine.Scene;
+using Zembrel.Engine.Time;
+using Zembrel.Engine.Widgets;
 
 namespace Zembrel.Table;
 

@@ -1,5 +1,5 @@
 using Zembrel.App;
-using Zembrel.Platform.Services;
+using Zembrel.Engine.Services;
 
 namespace Zembrel.Table;
 

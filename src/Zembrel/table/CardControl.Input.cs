@@ -1,5 +1,5 @@
 using System.Numerics;
-using Zembrel.Platform.Input;
+using Zembrel.Engine.Input;
 
 namespace Zembrel.Table;
 

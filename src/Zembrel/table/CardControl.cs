@@ -1,10 +1,10 @@
 using System.Numerics;
 using Zembrel.App;
-using Zembrel.Platform.Graphics;
-using Zembrel.Platform.Input;
-using Zembrel.Platform.Kinematics;
-using Zembrel.Platform.Time;
-using Zembrel.Platform.Widgets;
+using Zembrel.Engine.Graphics;
+using Zembrel.Engine.Input;
+using Zembrel.Engine.Kinematics;
+using Zembrel.Engine.Time;
+using Zembrel.Engine.Widgets;
 
 namespace Zembrel.Table;
 
@@ -201,5 +201,5 @@ public sealed partial class CardControl : GameComponent,
         return list[0];
     }
 
-    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Zembrel.Platform.Scene.Engine, HashSet<string>> s_reportedBadIndex = new();
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Zembrel.Engine.Scene.GameEngine, HashSet<string>> s_reportedBadIndex = new();
 }

@@ -1,5 +1,5 @@
 using Zembrel.App;
-using Zembrel.Platform.Graphics;
+using Zembrel.Engine.Graphics;
 
 namespace Zembrel.Table;
 

@@ -1,4 +1,4 @@
-using Zembrel.Platform.Graphics;
+using Zembrel.Engine.Graphics;
 
 namespace Zembrel.Table;
 

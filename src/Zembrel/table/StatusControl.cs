@@ -1,6 +1,6 @@
-using Zembrel.Platform.Scene;
-using Zembrel.Platform.Time;
-using Zembrel.Platform.Widgets;
+using Zembrel.Engine.Scene;
+using Zembrel.Engine.Time;
+using Zembrel.Engine.Widgets;
 
 namespace Zembrel.Table;
 

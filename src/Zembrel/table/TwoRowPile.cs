@@ -1,5 +1,5 @@
 using System.Numerics;
-using Zembrel.Platform.Scene;
+using Zembrel.Engine.Scene;
 
 namespace Zembrel.Table;
 

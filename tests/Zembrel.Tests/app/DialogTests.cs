@@ -15,8 +15,8 @@ public class DialogTests
         }
     }
 
-    private static string Caption(Zembrel.Platform.Widgets.Button b) =>
-        b.element.GetComponentInChildren<Zembrel.Platform.Widgets.TextLabel>(includeInactive: true)!.text;
+    private static string Caption(Zembrel.Engine.Widgets.Button b) =>
+        b.element.GetComponentInChildren<Zembrel.Engine.Widgets.TextLabel>(includeInactive: true)!.text;
 
     [Fact]
     public void A_message_keeps_its_captions_until_a_question_relabels_them_for_the_rest_of_the_run()

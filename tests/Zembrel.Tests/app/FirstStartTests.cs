@@ -1,7 +1,7 @@
 using System.Text.Json;
-using Zembrel.Platform.Hosts;
-using Zembrel.Platform.Input;
-using Zembrel.Platform.Services;
+using Zembrel.Engine.Hosts;
+using Zembrel.Engine.Input;
+using Zembrel.Engine.Services;
 using Zembrel.Scene;
 
 namespace Zembrel.Tests.App;

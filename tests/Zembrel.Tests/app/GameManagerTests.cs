@@ -1,9 +1,9 @@
 using System.Diagnostics;
 using System.Numerics;
 using Zembrel.App;
-using Zembrel.Platform.Hosts;
-using Zembrel.Platform.Scene;
-using Zembrel.Platform.Services;
+using Zembrel.Engine.Hosts;
+using Zembrel.Engine.Scene;
+using Zembrel.Engine.Services;
 
 namespace Zembrel.Tests.App;
 

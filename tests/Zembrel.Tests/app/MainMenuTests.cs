@@ -1,5 +1,5 @@
-using Zembrel.Platform.Input;
-using Zembrel.Platform.Services;
+using Zembrel.Engine.Input;
+using Zembrel.Engine.Services;
 
 namespace Zembrel.Tests.App;
 
@@ -103,8 +103,8 @@ public class MainMenuTests
 
     private static IEnumerable<string> VisibleCaptions(ShellFixture shell) =>
         shell.menu.menuLayout.children.Where(c => c.activeSelf)
-            .Select(c => c.GetComponentInChildren<Zembrel.Platform.Widgets.TextLabel>(includeInactive: true)!.text);
+            .Select(c => c.GetComponentInChildren<Zembrel.Engine.Widgets.TextLabel>(includeInactive: true)!.text);
 
-    private static string Caption(Zembrel.Platform.Widgets.Button b) =>
-        b.element.GetComponentInChildren<Zembrel.Platform.Widgets.TextLabel>(includeInactive: true)!.text;
+    private static string Caption(Zembrel.Engine.Widgets.Button b) =>
+        b.element.GetComponentInChildren<Zembrel.Engine.Widgets.TextLabel>(includeInactive: true)!.text;
 }

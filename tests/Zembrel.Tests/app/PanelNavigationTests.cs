@@ -1,5 +1,5 @@
 using Zembrel.App;
-using Zembrel.Platform.Input;
+using Zembrel.Engine.Input;
 
 namespace Zembrel.Tests.App;
 
@@ -92,7 +92,7 @@ public class PanelNavigationTests
         Assert.NotNull(help.scrollView);
         Assert.True(help.scrollView!.scrollRange > 1000f, $"the rules should overflow the viewport, range {help.scrollView.scrollRange}");
 
-        var centre = Zembrel.Platform.Hosts.HeadlessHost.ScreenCenter(help.scrollView.element);
+        var centre = Zembrel.Engine.Hosts.HeadlessHost.ScreenCenter(help.scrollView.element);
         shell.host.Drag(centre, centre + new System.Numerics.Vector2(0, 300));
         Assert.True(help.scrollView.verticalNormalizedPosition < 1f);
 
@@ -136,6 +136,6 @@ public class PanelNavigationTests
         shell.Step();
     }
 
-    private static string Caption(Zembrel.Platform.Widgets.Button b) =>
-        b.element.GetComponentInChildren<Zembrel.Platform.Widgets.TextLabel>(includeInactive: true)!.text;
+    private static string Caption(Zembrel.Engine.Widgets.Button b) =>
+        b.element.GetComponentInChildren<Zembrel.Engine.Widgets.TextLabel>(includeInactive: true)!.text;
 }

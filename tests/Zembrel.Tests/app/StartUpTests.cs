@@ -1,7 +1,7 @@
 using System.Numerics;
 using Zembrel.App;
-using Zembrel.Platform.Hosts;
-using Zembrel.Platform.Services;
+using Zembrel.Engine.Hosts;
+using Zembrel.Engine.Services;
 using Zembrel.Scene;
 
 namespace Zembrel.Tests.App;

@@ -1,5 +1,5 @@
 using Zembrel.Core;
-using Zembrel.Platform.Widgets;
+using Zembrel.Engine.Widgets;
 
 namespace Zembrel.Tests.Core;
 

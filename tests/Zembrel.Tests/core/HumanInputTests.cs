@@ -1,6 +1,6 @@
 using System.Numerics;
 using Zembrel.Core;
-using Zembrel.Platform.Input;
+using Zembrel.Engine.Input;
 
 namespace Zembrel.Tests.Core;
 

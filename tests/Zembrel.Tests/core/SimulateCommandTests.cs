@@ -1,6 +1,6 @@
 using System.Text.Json;
 using Zembrel.Core;
-using Zembrel.Platform.Hosts;
+using Zembrel.Engine.Hosts;
 
 namespace Zembrel.Tests.Core;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Zembrel.App;
 using Zembrel.Core;
-using Zembrel.Platform.Hosts;
-using Zembrel.Platform.Scene;
-using Zembrel.Platform.Services;
+using Zembrel.Engine.Hosts;
+using Zembrel.Engine.Scene;
+using Zembrel.Engine.Services;
 using Zembrel.Scene;
 using Zembrel.Table;
 

@@ -1,5 +1,5 @@
 using Zembrel.Localization;
-using Zembrel.Platform.Services;
+using Zembrel.Engine.Services;
 
 namespace Zembrel.Tests.Localization;
 

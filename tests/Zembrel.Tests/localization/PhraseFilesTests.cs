@@ -1,9 +1,9 @@
 using System.Reflection;
 using System.Text.RegularExpressions;
 using Zembrel.Localization;
-using Zembrel.Platform.Services;
+using Zembrel.Engine.Services;
 using Zembrel.Settings;
-using Zembrel.Tests.Platform.Services;
+using Zembrel.Tests.Engine.Services;
 
 namespace Zembrel.Tests.Localization;
 

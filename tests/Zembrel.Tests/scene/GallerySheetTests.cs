@@ -1,8 +1,8 @@
 using System.Numerics;
 using Zembrel.Assets.Art;
-using Zembrel.Platform.Hosts;
-using Zembrel.Platform.Scene;
-using Zembrel.Platform.Widgets;
+using Zembrel.Engine.Hosts;
+using Zembrel.Engine.Scene;
+using Zembrel.Engine.Widgets;
 using Zembrel.Scene;
 
 namespace Zembrel.Tests.Scene;
@@ -33,7 +33,7 @@ public class GallerySheetTests
         host.Step();
 
         var faces = sheet.children.Where(c => c.Find("Face") != null).ToList();
-        var shown = faces.Select(c => c.Find("Face")!.GetComponent<Image>()!.sprite).ToList();
+        var shown = faces.Select(c => c.Find("Face")!.GetComponent<Image>()!.sprite!).ToList();
         var expected = decks.SelectMany(d => d.sprites).Concat(backs).ToList();
         Assert.Equal(expected.Count, shown.Count);
         Assert.Equal(expected.ToHashSet(), shown.ToHashSet());

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Zembrel.Platform.Hosts;
-using Zembrel.Platform.Services;
+using Zembrel.Engine.Hosts;
+using Zembrel.Engine.Services;
 using Zembrel.Scene;
 using Zembrel.Table;
 

@@ -1,7 +1,7 @@
 using Zembrel.App;
-using Zembrel.Platform.Hosts;
-using Zembrel.Platform.Scene;
-using Zembrel.Platform.Services;
+using Zembrel.Engine.Hosts;
+using Zembrel.Engine.Scene;
+using Zembrel.Engine.Services;
 using Zembrel.Settings;
 
 namespace Zembrel.Tests.Settings;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Zembrel.Localization;
-using Zembrel.Platform.Scene;
-using Zembrel.Platform.Widgets;
+using Zembrel.Engine.Scene;
+using Zembrel.Engine.Widgets;
 using Zembrel.Table;
 
 namespace Zembrel.Tests.Table;

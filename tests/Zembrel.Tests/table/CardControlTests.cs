@@ -1,5 +1,5 @@
 using System.Numerics;
-using Zembrel.Platform.Hosts;
+using Zembrel.Engine.Hosts;
 using Zembrel.Table;
 
 namespace Zembrel.Tests.Table;

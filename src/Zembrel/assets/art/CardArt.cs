@@ -1,5 +1,5 @@
 using System.Numerics;
-using Zembrel.Platform.Graphics;
+using Zembrel.Engine.Graphics;
 using Zembrel.Table;
 
 namespace Zembrel.Assets.Art;

@@ -1,4 +1,4 @@
-using Zembrel.Platform.Audio;
+using Zembrel.Engine.Audio;
 
 namespace Zembrel.Assets.Sound;
 

@@ -1,6 +1,6 @@
 using Zembrel.App;
-using Zembrel.Platform.Graphics;
-using Zembrel.Platform.Widgets;
+using Zembrel.Engine.Graphics;
+using Zembrel.Engine.Widgets;
 
 namespace Zembrel.Tests.App.Theme;
 

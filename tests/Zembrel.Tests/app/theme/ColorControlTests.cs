@@ -1,6 +1,6 @@
 using Zembrel.App;
-using Zembrel.Platform.Graphics;
-using Zembrel.Platform.Widgets;
+using Zembrel.Engine.Graphics;
+using Zembrel.Engine.Widgets;
 
 namespace Zembrel.Tests.App.Theme;
 
@@ -9,7 +9,7 @@ public class ColorControlTests
     private static readonly Color Dark = Color.Hex("#EEEEEE"), Light = Color.Hex("#222222");
     private readonly ThemeFixture _f = new();
 
-    private ColorControl Control(Zembrel.Platform.Scene.Element e) =>
+    private ColorControl Control(Zembrel.Engine.Scene.Element e) =>
         e.AddComponent(new ColorControl { darkScheme = Dark, lightScheme = Light });
 
     private void Scheme(bool dark)

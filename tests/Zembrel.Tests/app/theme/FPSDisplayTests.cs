@@ -1,5 +1,5 @@
 using Zembrel.App;
-using Zembrel.Platform.Input;
+using Zembrel.Engine.Input;
 
 namespace Zembrel.Tests.App.Theme;
 
@@ -59,7 +59,7 @@ public class FPSDisplayTests
         _f.host.PressKey(Key.F3);
 
         var line = _f.engine.root.Find("Overlay")!.Find("FPSText")!;
-        var label = line.GetComponent<Zembrel.Platform.Widgets.TextLabel>()!;
+        var label = line.GetComponent<Zembrel.Engine.Widgets.TextLabel>()!;
         Assert.Equal(51f / 2f, label.fontSize, 4); // 2560 × 2 / 100 = 51 pixels
         var top = line.LocalToScreen(new(line.rect.x, line.rect.yMax));
         Assert.Equal(0f, top.X, 3);

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Zembrel.App;
-using Zembrel.Platform.Scene;
+using Zembrel.Engine.Scene;
 
 namespace Zembrel.Tests.App.Theme;
 

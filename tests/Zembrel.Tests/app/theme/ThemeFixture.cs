@@ -1,9 +1,9 @@
 using System.Numerics;
 using Zembrel.App;
-using Zembrel.Platform.Audio;
-using Zembrel.Platform.Hosts;
-using Zembrel.Platform.Scene;
-using Zembrel.Platform.Services;
+using Zembrel.Engine.Audio;
+using Zembrel.Engine.Hosts;
+using Zembrel.Engine.Scene;
+using Zembrel.Engine.Services;
 using Zembrel.Table;
 
 namespace Zembrel.Tests.App.Theme;
@@ -32,7 +32,7 @@ public sealed class ThemeFixture
         gm.isPortrait = isPortrait;
     }
 
-    public Engine engine => host.engine;
+    public GameEngine engine => host.engine;
 
     /// <summary>Clip names played so far.</summary>
     public IEnumerable<string> played => host.audio.played.Select(p => p.clip);

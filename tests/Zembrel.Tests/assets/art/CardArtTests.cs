@@ -1,5 +1,5 @@
 using Zembrel.Assets.Art;
-using Zembrel.Platform.Graphics;
+using Zembrel.Engine.Graphics;
 using Zembrel.Table;
 using Zembrel.Tests.Assets;
 

@@ -1,5 +1,5 @@
 using Zembrel.Assets.Sound;
-using Zembrel.Platform.Audio;
+using Zembrel.Engine.Audio;
 
 namespace Zembrel.Tests.Assets.Sound;
 

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 using Zembrel.Platform.Raylib;
-using Zembrel.Tests.Platform.Services;
+using Zembrel.Tests.Engine.Services;
 
 namespace Zembrel.Tests.Platform.Raylib;
 

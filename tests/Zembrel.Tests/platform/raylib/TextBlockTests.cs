@@ -1,7 +1,7 @@
-using Zembrel.Platform.Graphics;
+using Zembrel.Engine.Graphics;
 using Zembrel.Platform.Raylib;
-using Zembrel.Platform.Scene;
-using Zembrel.Platform.Widgets;
+using Zembrel.Engine.Scene;
+using Zembrel.Engine.Widgets;
 
 namespace Zembrel.Tests.Platform.Raylib;
 

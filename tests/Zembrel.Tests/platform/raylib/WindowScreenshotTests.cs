@@ -1,4 +1,4 @@
-using Zembrel.Tests.Platform.Services;
+using Zembrel.Tests.Engine.Services;
 
 namespace Zembrel.Tests.Platform.Raylib;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Zembrel.Platform.Scene;
-using Zembrel.Platform.Widgets;
+using Zembrel.Engine.Scene;
+using Zembrel.Engine.Widgets;
 using Zembrel.Table;
 
 namespace Zembrel.Tests.Table.Piles;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Zembrel.Platform.Kinematics;
+using Zembrel.Engine.Kinematics;
 using Zembrel.Table;
 
 namespace Zembrel.Tests.Table.Piles;

@@ -1,0 +1,181 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+
+namespace Zembrel.Engine.Hosts;
+
+/// <summary>
+/// The program's command line: the options every mode shares, and the modes. Playing is the
+/// default mode; a flag mode (an option such as <c>--gallery</c>) or a subcommand (such as
+/// <c>simulate</c>) replaces it. An unknown option or a bad value prints the usage to stderr and
+/// gives <see cref="UsageError"/>.
+/// </summary>
+public sealed class CommandLine
+{
+    /// <summary>Exit status of a command line that cannot be read.</summary>
+    public const int UsageError = 2;
+
+    public readonly RootCommand root;
+    public readonly Option<string?> screenshot;
+    public readonly Option<int> frames;
+    public readonly Option<string?> prefs;
+    public readonly Option<int?> seed;
+    public readonly Option<string?> font;
+    public readonly Option<(int width, int height)?> size;
+
+    private readonly Func<LaunchOptions, int> _play;
+    private readonly List<(Option<bool> flag, Func<LaunchOptions, int> run)> _flagModes = new();
+
+    /// <summary>A command line whose default mode is <paramref name="play"/>; it returns the exit status.</summary>
+    public CommandLine(Func<LaunchOptions, int> play)
+    {
+        _play = play;
+        root = new RootCommand("Zembrel: a card game for two or four seats against computer players.");
+
+        screenshot = new Option<string?>("--screenshot")
+        {
+            Description = "Draw --frames frames, write the window to this PNG file and quit.",
+            HelpName = "FILE",
+            Recursive = true,
+        };
+        frames = new Option<int>("--frames")
+        {
+            Description = "Frames drawn before the screenshot.",
+            HelpName = "N",
+            DefaultValueFactory = _ => LaunchOptions.DefaultFrames,
+            CustomParser = ParseFrames,
+            Recursive = true,
+        };
+        prefs = new Option<string?>("--prefs")
+        {
+            Description = "Preference file to use instead of the per-user one (the log is written beside it).",
+            HelpName = "PATH",
+            Recursive = true,
+        };
+        seed = new Option<int?>("--seed")
+        {
+            Description = "Seed of the random source, for a repeatable run.",
+            HelpName = "N",
+            Recursive = true,
+        };
+        font = new Option<string?>("--font")
+        {
+            Description = "TrueType font with Latin, Cyrillic and ✓ ✗ to draw with, instead of the one fontconfig finds.",
+            HelpName = "PATH",
+            Recursive = true,
+        };
+        size = new Option<(int width, int height)?>("--size")
+        {
+            Description = "Window size, for example 540x960 (default: portrait, fitting the screen).",
+            HelpName = "WxH",
+            CustomParser = ParseSize,
+            Recursive = true,
+        };
+        root.Options.Add(screenshot);
+        root.Options.Add(frames);
+        root.Options.Add(prefs);
+        root.Options.Add(seed);
+        root.Options.Add(font);
+        root.Options.Add(size);
+        root.Validators.Add(OnlyOneFlagMode);
+        root.SetAction(Dispatch);
+    }
+
+    /// <summary>
+    /// Adds a mode chosen by the flag <paramref name="name"/> (for example <c>--gallery</c>): when
+    /// given, <paramref name="run"/> runs instead of playing. At most one flag mode per run.
+    /// </summary>
+    public Option<bool> AddFlagMode(string name, string description, Func<LaunchOptions, int> run)
+    {
+        var flag = new Option<bool>(name) { Description = description };
+        root.Options.Add(flag);
+        _flagModes.Add((flag, run));
+        return flag;
+    }
+
+    /// <summary>
+    /// Adds the subcommand <paramref name="name"/>; <paramref name="run"/> gets the parse result
+    /// (to read the options the caller adds to the returned command) and the shared options.
+    /// </summary>
+    public Command AddSubcommand(string name, string description, Func<ParseResult, LaunchOptions, int> run)
+    {
+        var command = new Command(name, description);
+        command.SetAction(result => run(result, Read(result)));
+        root.Subcommands.Add(command);
+        return command;
+    }
+
+    /// <summary>The shared options of a parse result.</summary>
+    public LaunchOptions Read(ParseResult result)
+    {
+        var windowSize = result.GetValue(size);
+        return new LaunchOptions(
+            screenshotPath: result.GetValue(screenshot),
+            frames: result.GetValue(frames),
+            prefsPath: result.GetValue(prefs),
+            seed: result.GetValue(seed),
+            fontPath: result.GetValue(font),
+            windowWidth: windowSize?.width ?? 0,
+            windowHeight: windowSize?.height ?? 0);
+    }
+
+    /// <summary>
+    /// Reads <paramref name="args"/> and runs the chosen mode, returning its exit status; help and
+    /// version go to <paramref name="output"/>, and errors with the usage to <paramref name="error"/>
+    /// (the console's streams when null).
+    /// </summary>
+    public int Run(IReadOnlyList<string> args, TextWriter? output = null, TextWriter? error = null)
+    {
+        output ??= Console.Out;
+        error ??= Console.Error;
+        var result = root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            foreach (var e in result.Errors) error.WriteLine(e.Message);
+            error.WriteLine();
+            WriteUsage(result.CommandResult.Command, error);
+            return UsageError;
+        }
+        // Exceptions are the program's to report (it logs them), not the parser's.
+        return result.Invoke(new InvocationConfiguration { Output = output, Error = error, EnableDefaultExceptionHandler = false });
+    }
+
+    /// <summary>Writes the help of <paramref name="command"/> (the root command when null) to <paramref name="writer"/>.</summary>
+    public void WriteUsage(Command? command, TextWriter writer)
+    {
+        // The help of a subcommand is asked for through the root, as a user would type it.
+        string[] path = command != null && root.Subcommands.Contains(command) ? new[] { command.Name, "--help" } : new[] { "--help" };
+        root.Parse(path).Invoke(new InvocationConfiguration { Output = writer, Error = writer });
+    }
+
+    private int Dispatch(ParseResult result)
+    {
+        var options = Read(result);
+        foreach (var (flag, run) in _flagModes)
+            if (result.GetValue(flag)) return run(options);
+        return _play(options);
+    }
+
+    private void OnlyOneFlagMode(CommandResult result)
+    {
+        var chosen = _flagModes.Where(m => result.GetValue(m.flag)).Select(m => m.flag.Name).ToList();
+        if (chosen.Count > 1) result.AddError($"Choose one of {string.Join(", ", chosen)}.");
+    }
+
+    private static int ParseFrames(ArgumentResult result)
+    {
+        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (int.TryParse(text, out int n) && n >= 1) return n;
+        result.AddError($"--frames expects a whole number of 1 or more, not '{text}'.");
+        return LaunchOptions.DefaultFrames;
+    }
+
+    private static (int width, int height)? ParseSize(ArgumentResult result)
+    {
+        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2 && int.TryParse(parts[0], out int w) && int.TryParse(parts[1], out int h) && w >= 100 && h >= 100 && w <= 16384 && h <= 16384)
+            return (w, h);
+        result.AddError($"--size expects WIDTHxHEIGHT of at least 100x100, for example 540x960, not '{text}'.");
+        return null;
+    }
+}

@@ -1,0 +1,119 @@
+using System.Numerics;
+using Zembrel.Engine.Audio;
+using Zembrel.Engine.Input;
+using Zembrel.Engine.Scene;
+using Zembrel.Engine.Services;
+
+namespace Zembrel.Engine.Hosts;
+
+/// <summary>
+/// Drives the engine on a virtual clock with a fixed frame time, without a window: for tests,
+/// simulations and benchmarks. Taps, drags, keys and typing go through the same input path as
+/// the desktop window's.
+/// </summary>
+public sealed class HeadlessHost
+{
+    public readonly GameEngine engine;
+    public readonly MemoryLog log = new();
+    public readonly RecordingAudioOutput audio = new();
+
+    /// <summary>Seconds per frame; 1/60 unless changed.</summary>
+    public float frameTime = 1f / 60f;
+
+    /// <summary>Frames a tap holds the pointer down and frames a drag moves over.</summary>
+    public int tapFrames = 1;
+
+    public HeadlessHost(IPreferenceStore? prefs = null, int seed = 1, int width = 720, int height = 1280)
+    {
+        engine = new GameEngine(prefs ?? new MemoryPreferenceStore(), log, new SeededRandomSource(seed), audio);
+        engine.SetScreenSize(width, height);
+    }
+
+    public IPreferenceStore prefs => engine.prefs;
+    public IReadOnlyList<string> logLines => log.lines;
+
+    /// <summary>Runs <paramref name="frames"/> frames.</summary>
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) engine.Step(frameTime);
+    }
+
+    /// <summary>Runs frames until the game clock has advanced by <paramref name="seconds"/>.</summary>
+    public void RunFor(float seconds)
+    {
+        double end = engine.time + seconds - 1e-9;
+        while (engine.time < end) engine.Step(frameTime);
+    }
+
+    /// <summary>
+    /// Runs frames until <paramref name="condition"/> holds, at most <paramref name="maxSeconds"/>
+    /// of game time; false when it never held.
+    /// </summary>
+    public bool RunUntil(Func<bool> condition, float maxSeconds = 120f)
+    {
+        double end = engine.time + maxSeconds;
+        while (!condition())
+        {
+            if (engine.time >= end) return false;
+            engine.Step(frameTime);
+        }
+        return true;
+    }
+
+    /// <summary>Screen position of the centre of <paramref name="e"/>'s rectangle.</summary>
+    public static Vector2 ScreenCenter(Element e) => e.screenCenter;
+
+    /// <summary>Presses and releases at a screen point, as a person's tap.</summary>
+    public void Tap(Vector2 screen)
+    {
+        engine.input.QueuePointerMove(screen);
+        engine.input.QueuePointerDown(screen);
+        Step(tapFrames);
+        engine.input.QueuePointerUp(screen);
+        Step();
+    }
+
+    /// <summary>Taps the centre of <paramref name="e"/>.</summary>
+    public void Tap(Element e) => Tap(ScreenCenter(e));
+
+    /// <summary>Presses at <paramref name="from"/>, moves to <paramref name="to"/> over <paramref name="frames"/> frames and releases there.</summary>
+    public void Drag(Vector2 from, Vector2 to, int frames = 10)
+    {
+        engine.input.QueuePointerMove(from);
+        engine.input.QueuePointerDown(from);
+        Step();
+        frames = Math.Max(1, frames);
+        for (int i = 1; i <= frames; i++)
+        {
+            engine.input.QueuePointerMove(Vector2.Lerp(from, to, i / (float)frames));
+            Step();
+        }
+        engine.input.QueuePointerUp(to);
+        Step();
+    }
+
+    /// <summary>Drags the centre of <paramref name="e"/> to a screen point.</summary>
+    public void Drag(Element e, Vector2 to, int frames = 10) => Drag(ScreenCenter(e), to, frames);
+
+    /// <summary>Presses and releases a key over one frame.</summary>
+    public void PressKey(Key key)
+    {
+        engine.input.QueueKeyDown(key);
+        Step();
+        engine.input.QueueKeyUp(key);
+    }
+
+    /// <summary>Types text into the focused field, one frame.</summary>
+    public void Type(string text)
+    {
+        foreach (char c in text) engine.input.QueueText(c);
+        Step();
+    }
+
+    /// <summary>Turns the wheel over a screen point, one frame.</summary>
+    public void Wheel(Vector2 screen, float delta)
+    {
+        engine.input.QueueWheel(screen, delta);
+        Step();
+    }
+}

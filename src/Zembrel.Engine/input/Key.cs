@@ -1,0 +1,20 @@
+namespace Zembrel.Engine.Input;
+
+/// <summary>The keys the game reacts to; the host maps its own key codes onto these.</summary>
+public enum Key
+{
+    None,
+    Escape,
+    Enter,
+    Space,
+    Backspace,
+    Delete,
+    Tab,
+    Left,
+    Right,
+    Up,
+    Down,
+    Home,
+    End,
+    F3,
+}

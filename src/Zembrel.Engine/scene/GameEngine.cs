@@ -1,0 +1,210 @@
+using System.Numerics;
+using System.Reflection;
+using Zembrel.Engine.Audio;
+using Zembrel.Engine.Input;
+using Zembrel.Engine.Services;
+using Zembrel.Engine.Time;
+
+namespace Zembrel.Engine.Scene;
+
+/// <summary>
+/// The headless engine: the scene tree under a canvas root, the frame loop, timed sequences,
+/// input routing and the services. A host feeds it frame times and raw input and draws it.
+/// One frame: input, starts and updates in tree order, sequences and delayed calls, then the
+/// preference store writes what changed.
+/// </summary>
+public sealed class GameEngine
+{
+    private static readonly Dictionary<Type, bool> s_wantsUpdate = new();
+    private readonly List<Component> _pendingStart = new();
+    private readonly List<Component> _updateBuffer = new();
+    private Vector2 _screenSize = new(720, 1280);
+    private Vector2 _referenceResolution = new(720, 1280);
+
+    public GameEngine(IPreferenceStore prefs, ILog log, IRandomSource random, IAudioOutput? audio = null)
+    {
+        this.prefs = prefs;
+        this.log = log;
+        this.random = random;
+        this.audio = audio ?? new RecordingAudioOutput();
+        scheduler = new Scheduler(() => time, () => frameCount);
+        input = new InputRouter(this);
+        root = new Element("Canvas") { pivot = Vector2.Zero };
+        root.MakeRoot(this);
+        ApplyCanvasScale();
+    }
+
+    /// <summary>The canvas: the root of the scene, spanning the whole window.</summary>
+    public Element root { get; }
+    public Scheduler scheduler { get; }
+    public InputRouter input { get; }
+    public IPreferenceStore prefs { get; set; }
+    public ILog log { get; set; }
+    public IRandomSource random { get; set; }
+    public IAudioOutput audio { get; set; }
+
+    /// <summary>Measures text for layout: the real font on the desktop, an approximation headless.</summary>
+    public Text.ITextMeasurer textMeasurer { get; set; } = Text.ApproximateTextMeasurer.instance;
+
+    /// <summary>Opens web and mail addresses; null where nothing may be opened (tests).</summary>
+    public UrlOpener? urlOpener { get; set; }
+
+    /// <summary>True when the system's language is Russian.</summary>
+    public bool isSystemRussian { get; set; }
+
+    /// <summary>The application's version text.</summary>
+    public string versionText { get; set; } = "1.0.0";
+
+    /// <summary>Game clock: the sum of all frame times so far, in seconds.</summary>
+    public double time { get; private set; }
+
+    /// <summary>Length of the current frame in seconds.</summary>
+    public float deltaTime { get; private set; }
+
+    /// <summary>Number of frames begun so far.</summary>
+    public long frameCount { get; private set; }
+
+    /// <summary>Frames per second the host aims at; 0 or less means as fast as possible.</summary>
+    public int targetFrameRate { get; set; } = 60;
+
+    /// <summary>Vertical synchronisation: 0 off, 1 every blank.</summary>
+    public int vSyncCount { get; set; }
+
+    /// <summary>Set by <see cref="Quit"/>; the host ends the loop after the frame.</summary>
+    public bool quitRequested { get; private set; }
+
+    /// <summary>Grows whenever anything that is drawn changes; the host redraws only when it moved.</summary>
+    public long visualVersion { get; private set; }
+
+    /// <summary>Window size in pixels.</summary>
+    public Vector2 screenSize => _screenSize;
+
+    /// <summary>The canvas's reference size: the layout is authored for it.</summary>
+    public Vector2 referenceResolution
+    {
+        get => _referenceResolution;
+        set { _referenceResolution = value; ApplyCanvasScale(); }
+    }
+
+    /// <summary>Pixels per reference unit: min(width / reference width, height / reference height).</summary>
+    public float scaleFactor { get; private set; } = 1f;
+
+    /// <summary>Tells the engine the window's size in pixels; the canvas keeps spanning it.</summary>
+    public void SetScreenSize(float width, float height)
+    {
+        _screenSize = new Vector2(MathF.Max(1, width), MathF.Max(1, height));
+        ApplyCanvasScale();
+    }
+
+    /// <summary>Asks the host to end the program after this frame.</summary>
+    public void Quit() => quitRequested = true;
+
+    /// <summary>Runs one frame of <paramref name="dt"/> seconds.</summary>
+    public void Step(float dt)
+    {
+        frameCount++;
+        deltaTime = dt;
+        time += dt;
+
+        input.ProcessFrame();
+        RunStarts();
+        RunUpdates();
+        scheduler.Run();
+        FlushPrefs();
+    }
+
+    /// <summary>Writes pending preference changes; the hosts call it at exit too.</summary>
+    public void FlushPrefs()
+    {
+        if (prefs.IsDirty) prefs.Flush();
+    }
+
+    /// <summary>Builds a fresh subtree from <paramref name="template"/> under <paramref name="parent"/>.</summary>
+    public static Element Instantiate(Func<Element, Element> template, Element parent) => template(parent);
+
+    /// <summary>Removes <paramref name="e"/> and its subtree from the scene for good.</summary>
+    public static void Destroy(Element e)
+    {
+        if (e.isDestroyed) return;
+        var owner = e.engine;
+        e.DetachForDestroy();
+        DestroyComponents(e);
+        e.MarkDestroyed();
+        owner?.MarkVisualChanged();
+    }
+
+    internal void MarkVisualChanged() => visualVersion++;
+
+    internal void QueueStart(Component c) => _pendingStart.Add(c);
+
+    internal static bool WantsUpdate(Component c)
+    {
+        var type = c.GetType();
+        lock (s_wantsUpdate)
+        {
+            if (!s_wantsUpdate.TryGetValue(type, out bool wants))
+            {
+                var m = type.GetMethod("Update", BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+                wants = m != null && m.DeclaringType != typeof(Component);
+                s_wantsUpdate[type] = wants;
+            }
+            return wants;
+        }
+    }
+
+    private static void DestroyComponents(Element e)
+    {
+        foreach (var c in e.components)
+        {
+            if (c.isDestroyed) continue;
+            c.isDestroyed = true;
+            c.StopAllSequences();
+            c.OnDestroy();
+        }
+        foreach (var child in e.children) DestroyComponents(child);
+    }
+
+    private void RunStarts()
+    {
+        // Components enabled by a Start are started in the same pass.
+        for (int i = 0; i < _pendingStart.Count; i++)
+        {
+            var c = _pendingStart[i];
+            if (c.hasStarted || !c.isEnabledInScene) continue;
+            c.hasStarted = true;
+            c.Start();
+        }
+        _pendingStart.RemoveAll(static c => c.hasStarted || c.isDestroyed);
+    }
+
+    private void RunUpdates()
+    {
+        _updateBuffer.Clear();
+        CollectUpdates(root);
+        for (int i = 0; i < _updateBuffer.Count; i++)
+        {
+            var c = _updateBuffer[i];
+            if (c.isEnabledInScene && c.hasStarted) c.Update();
+        }
+        _updateBuffer.Clear();
+    }
+
+    private void CollectUpdates(Element e)
+    {
+        if (!e.activeInHierarchy) return;
+        var list = e.components;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].wantsUpdate && list[i].isEnabledInScene) _updateBuffer.Add(list[i]);
+        var children = e.children;
+        for (int i = 0; i < children.Count; i++) CollectUpdates(children[i]);
+    }
+
+    private void ApplyCanvasScale()
+    {
+        scaleFactor = MathF.Min(_screenSize.X / _referenceResolution.X, _screenSize.Y / _referenceResolution.Y);
+        root.localScale = new Vector3(scaleFactor, scaleFactor, 1f);
+        root.rootSize = _screenSize / scaleFactor;
+        root.anchoredPosition = Vector2.Zero;
+        MarkVisualChanged();
+    }
+}

@@ -1,0 +1,431 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Zembrel.Engine.Input;
+using Zembrel.Engine.Scene;
+using Zembrel.Engine.Text;
+
+namespace Zembrel.Engine.Widgets;
+
+/// <summary>
+/// A one-line text entry. A tap on it takes the keyboard focus and places the caret; a tap
+/// elsewhere, Enter or Escape ends the edit (<see cref="onEndEdit"/>). Typed text goes in at the
+/// caret; Left, Right, Home and End move it, Backspace and Delete remove the character before and
+/// after it. Only printable characters are accepted (control and format characters and
+/// unpaired surrogates are dropped, a surrogate pair goes in whole or not at all), never more
+/// than <see cref="characterLimit"/> UTF-16 units, and only what <see cref="contentType"/> allows.
+/// The text is shown through <see cref="textComponent"/> (rich text off) with a caret bar, a
+/// child element of the label placed by measuring the text; when the text is wider than the
+/// label, the part around the caret is shown. The caret blinks on the engine's clock.
+/// </summary>
+public sealed class TextField : Component, ITextInputHandler, IPointerDownHandler
+{
+    private string _text = "";
+    private int _characterLimit;
+    private TextContentType _contentType;
+    private int _caret;
+    private bool _isFocused;
+    private char _pendingHigh;
+    private TextLabel? _textComponent;
+    private TextLabel? _placeholder;
+    private Element? _caretElement;
+    private Image? _caretImage;
+    private double _blinkStart;
+    private bool _viewDirty;
+    private float _viewWidth = -1f;
+    // The shown part of the text: [_windowStart, _windowEnd) in UTF-16 indices.
+    private int _windowStart, _windowEnd;
+    private readonly List<int> _bounds = new();
+    private readonly List<float> _advance = new();
+
+    /// <summary>Called with the new text after every change: each accepted character or deletion, or a set of <see cref="text"/>.</summary>
+    public event Action<string>? onValueChanged;
+
+    /// <summary>Called with the text when an edit ends: the field lost the focus, or Enter or Escape was pressed.</summary>
+    public event Action<string>? onEndEdit;
+
+    /// <summary>A field that is not interactable (or sits in a non-interactable group) takes no focus and no typing.</summary>
+    public bool interactable = true;
+
+    /// <summary>Caret blinks per second; 0 keeps it lit.</summary>
+    public float caretBlinkRate = 0.85f;
+
+    /// <summary>Width of the caret bar in reference units.</summary>
+    public float caretWidth = 3f;
+
+    /// <summary>The text. Setting it filters it as typing would (content type, limit, odd characters) and tells the listeners if it changed.</summary>
+    public string text
+    {
+        get => _text;
+        set => SetText(value, notify: true);
+    }
+
+    /// <summary>Most UTF-16 units the text may hold; 0 for no limit. Lowering it cuts the text.</summary>
+    public int characterLimit
+    {
+        get => _characterLimit;
+        set { _characterLimit = Math.Max(0, value); SetText(_text, notify: true); }
+    }
+
+    /// <summary>What the field accepts; changing it filters the text.</summary>
+    public TextContentType contentType
+    {
+        get => _contentType;
+        set { _contentType = value; SetText(_text, notify: true); }
+    }
+
+    /// <summary>
+    /// The label that shows the text; its rich text and wrapping are switched off. When none is
+    /// set by the first frame, the field makes a left-aligned child label.
+    /// </summary>
+    public TextLabel? textComponent
+    {
+        get => _textComponent;
+        set
+        {
+            _textComponent = value;
+            if (value != null)
+            {
+                value.richText = false;
+                value.wrap = false;
+                _caretElement?.SetParent(value.element, worldPositionStays: false);
+            }
+            RefreshView();
+        }
+    }
+
+    /// <summary>Shown (enabled) while the text is empty, for example a grey hint.</summary>
+    public TextLabel? placeholder
+    {
+        get => _placeholder;
+        set { _placeholder = value; RefreshView(); }
+    }
+
+    /// <summary>Caret index in the text (UTF-16 units), between 0 and the text's length, never inside a surrogate pair.</summary>
+    public int caretPosition
+    {
+        get => _caret;
+        set { _caret = SnapToBoundary(Math.Clamp(value, 0, _text.Length)); ResetBlink(); RefreshView(); }
+    }
+
+    /// <summary>True while the field holds the keyboard focus and takes typing.</summary>
+    public bool isFocused => _isFocused;
+
+    /// <summary>The caret's element while it exists (made with the first view of the field); shown only while lit.</summary>
+    public Element? caretElement => _caretElement;
+
+    /// <summary>Sets the text (filtered) without telling the listeners.</summary>
+    public void SetTextWithoutNotify(string value) => SetText(value, notify: false);
+
+    /// <summary>Takes the keyboard focus, as a tap would, with the caret at the end.</summary>
+    public void Focus() => engine.input.Focus(this);
+
+    /// <summary>Gives up the keyboard focus, ending the edit.</summary>
+    public void Unfocus()
+    {
+        var input = element.engine?.input;
+        if (input != null && input.focused == this) input.Focus(null);
+        else LoseFocus();
+    }
+
+    protected internal override void Start()
+    {
+        if (_textComponent == null)
+        {
+            var e = new Element("Text", element);
+            e.Stretch(left: 10, right: 10);
+            var label = e.AddComponent<TextLabel>();
+            label.alignment = TextAlignment.MiddleLeft;
+            label.color = Graphics.Color.black;
+            textComponent = label;
+        }
+        RefreshView();
+    }
+
+    protected internal override void Update()
+    {
+        if (_textComponent == null) return;
+        float width = _textComponent.element.size.X;
+        if (_viewDirty || width != _viewWidth) RefreshView();
+        UpdateCaretLit();
+    }
+
+    protected internal override void OnDisable()
+    {
+        // Deactivation of the element takes the focus away already; a disabled component must too.
+        var input = element.engine?.input;
+        if (input != null && input.focused == this) input.Focus(null);
+        LoseFocus();
+    }
+
+    public void OnFocusChanged(bool focused)
+    {
+        if (!focused) { LoseFocus(); return; }
+        if (_isFocused || !IsUsable()) return;
+        _isFocused = true;
+        _pendingHigh = '\0';
+        _caret = _text.Length;
+        ResetBlink();
+        RefreshView();
+    }
+
+    public void OnPointerDown(PointerEventData e)
+    {
+        if (!_isFocused || _textComponent == null) return;
+        if (_viewDirty) RefreshView();
+        if (!_textComponent.element.ScreenToLocal(e.position, out var local)) return;
+        caretPosition = IndexAt(local.X - _textComponent.element.rect.x - TextStart());
+    }
+
+    public void OnTextInput(char c)
+    {
+        if (!_isFocused) return;
+        if (char.IsHighSurrogate(c)) { _pendingHigh = c; return; } // an earlier unpaired one is dropped
+        if (char.IsLowSurrogate(c))
+        {
+            if (_pendingHigh != '\0') Insert(_pendingHigh, c);
+            _pendingHigh = '\0';
+            return;
+        }
+        _pendingHigh = '\0';
+        Insert(c, '\0');
+    }
+
+    public void OnKeyDown(Key key)
+    {
+        if (!_isFocused) return;
+        switch (key)
+        {
+            case Key.Left: _caret = PrevBoundary(_caret); break;
+            case Key.Right: _caret = NextBoundary(_caret); break;
+            case Key.Home: _caret = 0; break;
+            case Key.End: _caret = _text.Length; break;
+            case Key.Backspace:
+                if (_caret > 0) { int from = PrevBoundary(_caret); Remove(from, _caret); _caret = from; }
+                break;
+            case Key.Delete:
+                if (_caret < _text.Length) Remove(_caret, NextBoundary(_caret));
+                break;
+            case Key.Enter:
+            case Key.Escape:
+                Unfocus();
+                break;
+        }
+        // Keys that mean editing are not seen by components polling the keyboard (Space must not
+        // play a card while a name is typed); Escape stays the back key.
+        if (key is not (Key.Escape or Key.F3 or Key.None)) element.engine?.input.ConsumeKey(key);
+        ResetBlink();
+        _viewDirty = true;
+    }
+
+    private bool IsUsable() => interactable && isActiveAndEnabled && CanvasGroup.IsInteractable(element);
+
+    private void LoseFocus()
+    {
+        if (!_isFocused) return;
+        _isFocused = false;
+        _pendingHigh = '\0';
+        RefreshView();
+        onEndEdit?.Invoke(_text);
+    }
+
+    private void SetText(string? value, bool notify)
+    {
+        string filtered = Filter(value ?? "", _contentType, _characterLimit);
+        _caret = SnapToBoundary(Math.Min(_caret, filtered.Length), filtered);
+        if (filtered == _text) return;
+        _text = filtered;
+        RefreshView();
+        if (notify) onValueChanged?.Invoke(_text);
+    }
+
+    private void Insert(char c, char low)
+    {
+        if (!Accepts(_text.Length, _text.StartsWith('-'), _caret, c, low, _contentType, _characterLimit)) return;
+        string unit = low == '\0' ? c.ToString() : new string(new[] { c, low });
+        _text = _text.Insert(_caret, unit);
+        _caret += unit.Length;
+        ResetBlink();
+        _viewDirty = true;
+        onValueChanged?.Invoke(_text);
+    }
+
+    private void Remove(int from, int to)
+    {
+        _text = _text.Remove(from, to - from);
+        _viewDirty = true;
+        onValueChanged?.Invoke(_text);
+    }
+
+    /// <summary>Whether one character (or the surrogate pair c, low) may go in at <paramref name="at"/>.</summary>
+    private static bool Accepts(int length, bool startsWithMinus, int at, char c, char low, TextContentType type, int limit)
+    {
+        int units = low == '\0' ? 1 : 2;
+        if (limit > 0 && length + units > limit) return false;
+        if (type == TextContentType.IntegerNumber)
+        {
+            if (char.IsAsciiDigit(c)) return !(at == 0 && startsWithMinus);
+            return c == '-' && at == 0 && !startsWithMinus;
+        }
+        if (low != '\0') return true;
+        if (c is '\uFFFE' or '\uFFFF') return false;
+        var cat = CharUnicodeInfo.GetUnicodeCategory(c);
+        return cat is not (UnicodeCategory.Control or UnicodeCategory.Format or UnicodeCategory.Surrogate
+            or UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator);
+    }
+
+    /// <summary>The text as typing it character by character at the end would leave it.</summary>
+    private static string Filter(string value, TextContentType type, int limit)
+    {
+        var sb = new StringBuilder(value.Length);
+        for (int i = 0; i < value.Length; i++)
+        {
+            char c = value[i], low = '\0';
+            if (char.IsHighSurrogate(c))
+            {
+                if (i + 1 >= value.Length || !char.IsLowSurrogate(value[i + 1])) continue;
+                low = value[++i];
+            }
+            else if (char.IsLowSurrogate(c)) continue;
+            if (!Accepts(sb.Length, sb.Length > 0 && sb[0] == '-', sb.Length, c, low, type, limit)) continue;
+            sb.Append(c);
+            if (low != '\0') sb.Append(low);
+        }
+        return sb.Length == value.Length ? value : sb.ToString();
+    }
+
+    private int PrevBoundary(int i)
+    {
+        if (i <= 0) return 0;
+        return i >= 2 && char.IsLowSurrogate(_text[i - 1]) && char.IsHighSurrogate(_text[i - 2]) ? i - 2 : i - 1;
+    }
+
+    private int NextBoundary(int i)
+    {
+        if (i >= _text.Length) return _text.Length;
+        return i + 1 < _text.Length && char.IsHighSurrogate(_text[i]) && char.IsLowSurrogate(_text[i + 1]) ? i + 2 : i + 1;
+    }
+
+    private int SnapToBoundary(int i) => SnapToBoundary(i, _text);
+
+    private static int SnapToBoundary(int i, string s) =>
+        i > 0 && i < s.Length && char.IsLowSurrogate(s[i]) && char.IsHighSurrogate(s[i - 1]) ? i - 1 : i;
+
+    private void ResetBlink() => _blinkStart = element?.engine?.time ?? 0;
+
+    private ITextMeasurer Measurer => WidgetText.MeasurerFor(element);
+
+    /// <summary>Chooses the shown part of the text, writes it to the label and places the caret.</summary>
+    private void RefreshView()
+    {
+        if (element is null) return; // configured before being added to an element
+        _viewDirty = false;
+        if (_placeholder != null) _placeholder.enabled = _text.Length == 0;
+        var label = _textComponent;
+        if (label == null) return;
+        var m = Measurer;
+        _viewWidth = label.element.size.X;
+        ChooseWindow(m, label);
+        label.text = _text.Substring(_windowStart, _windowEnd - _windowStart);
+
+        EnsureCaretElement(label);
+        float lineHeight = m.LineHeight(label.fontSize);
+        var rect = label.element.rect;
+        float x = TextStart() + m.Width(_text.Substring(_windowStart, _caret - _windowStart), label.fontSize, label.bold);
+        float y = label.alignment switch
+        {
+            TextAlignment.UpperLeft or TextAlignment.UpperCenter or TextAlignment.UpperRight => rect.height - lineHeight / 2f,
+            TextAlignment.LowerLeft or TextAlignment.LowerCenter or TextAlignment.LowerRight => lineHeight / 2f,
+            _ => rect.height / 2f,
+        };
+        _caretElement!.anchoredPosition = new Vector2(x, y);
+        _caretElement.sizeDelta = new Vector2(caretWidth, lineHeight);
+        _caretImage!.color = label.color;
+        UpdateCaretLit();
+    }
+
+    /// <summary>Left edge of the shown text from the label's left edge, by the label's alignment.</summary>
+    private float TextStart()
+    {
+        var label = _textComponent!;
+        float free = label.element.size.X - Measurer.Width(label.text, label.fontSize, label.bold);
+        return label.alignment switch
+        {
+            TextAlignment.UpperCenter or TextAlignment.MiddleCenter or TextAlignment.LowerCenter => free / 2f,
+            TextAlignment.UpperRight or TextAlignment.MiddleRight or TextAlignment.LowerRight => free,
+            _ => 0f,
+        };
+    }
+
+    /// <summary>
+    /// The widest part of the text around the caret that fits the label, keeping the previous
+    /// start where possible so the text does not jump while the caret moves inside it.
+    /// Character advances are summed (no kerning), which is close enough to pick a window.
+    /// </summary>
+    private void ChooseWindow(ITextMeasurer m, TextLabel label)
+    {
+        _bounds.Clear();
+        _advance.Clear();
+        _bounds.Add(0);
+        _advance.Add(0f);
+        int caretUnit = 0;
+        for (int i = 0; i < _text.Length;)
+        {
+            int next = NextBoundary(i);
+            if (i < _caret) caretUnit++;
+            _advance.Add(_advance[^1] + m.Width(_text.Substring(i, next - i), label.fontSize, label.bold));
+            _bounds.Add(next);
+            i = next;
+        }
+        int k = _bounds.Count - 1;
+        float avail = label.element.size.X;
+        if (_advance[k] <= avail) { _windowStart = 0; _windowEnd = _text.Length; return; }
+
+        float W(int from, int to) => _advance[to] - _advance[from];
+        int found = _bounds.BinarySearch(_windowStart);
+        int s = Math.Min(found >= 0 ? found : ~found, caretUnit);
+        while (s < caretUnit && W(s, caretUnit) > avail) s++;
+        int e = caretUnit;
+        while (e < k && W(s, e + 1) <= avail) e++;
+        if (e == k) while (s > 0 && W(s - 1, e) <= avail) s--;
+        _windowStart = _bounds[s];
+        _windowEnd = _bounds[e];
+    }
+
+    /// <summary>The caret index nearest to <paramref name="x"/> units from the start of the shown text.</summary>
+    private int IndexAt(float x)
+    {
+        var label = _textComponent!;
+        var m = Measurer;
+        int best = _windowStart;
+        float bestDistance = MathF.Abs(x);
+        for (int i = _windowStart; i < _windowEnd;)
+        {
+            i = NextBoundary(i);
+            float d = MathF.Abs(x - m.Width(_text.Substring(_windowStart, i - _windowStart), label.fontSize, label.bold));
+            if (d < bestDistance) { best = i; bestDistance = d; }
+        }
+        return best;
+    }
+
+    private void EnsureCaretElement(TextLabel label)
+    {
+        if (_caretElement != null && !_caretElement.isDestroyed) return;
+        _caretElement = new Element("Caret", label.element) { ignoresInput = true };
+        _caretElement.SetAnchor(Vector2.Zero);
+        _caretImage = _caretElement.AddComponent<Image>();
+        _caretElement.SetActive(false);
+    }
+
+    private void UpdateCaretLit()
+    {
+        if (_caretElement == null) return;
+        bool lit = _isFocused;
+        if (lit && caretBlinkRate > 0f)
+        {
+            double cycles = ((element.engine?.time ?? 0) - _blinkStart) * caretBlinkRate;
+            lit = cycles - Math.Floor(cycles) < 0.5;
+        }
+        _caretElement.SetActive(lit);
+    }
+}

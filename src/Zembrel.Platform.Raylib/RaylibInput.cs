@@ -1,0 +1,84 @@
+using System.Numerics;
+using Raylib_cs;
+using Zembrel.Engine.Input;
+
+namespace Zembrel.Platform.Raylib;
+
+using Raylib = Raylib_cs.Raylib;
+
+/// <summary>
+/// Turns raylib's polled mouse and keyboard state into the engine's raw input reports, the same
+/// ones the headless host's tap, drag, key and typing helpers queue: a move, then a press or a
+/// release, at the pointer's position in framebuffer pixels with y up.
+/// </summary>
+internal sealed class RaylibInput
+{
+    private static readonly (KeyboardKey raylib, Key key, bool repeats)[] s_keys =
+    {
+        (KeyboardKey.Escape, Key.Escape, false),
+        (KeyboardKey.Enter, Key.Enter, false),
+        (KeyboardKey.KpEnter, Key.Enter, false),
+        (KeyboardKey.Space, Key.Space, false),
+        (KeyboardKey.Backspace, Key.Backspace, true),
+        (KeyboardKey.Delete, Key.Delete, true),
+        (KeyboardKey.Left, Key.Left, true),
+        (KeyboardKey.Right, Key.Right, true),
+        (KeyboardKey.Up, Key.Up, true),
+        (KeyboardKey.Down, Key.Down, true),
+        (KeyboardKey.Home, Key.Home, false),
+        (KeyboardKey.End, Key.End, false),
+        (KeyboardKey.Tab, Key.Tab, false),
+        (KeyboardKey.F3, Key.F3, false),
+    };
+
+    private Vector2 _last = new(float.NaN);
+    private readonly bool[] _tapped = new bool[s_keys.Length];
+
+    private static int IndexOf(KeyboardKey k)
+    {
+        for (int i = 0; i < s_keys.Length; i++)
+            if (s_keys[i].raylib == k) return i;
+        return -1;
+    }
+
+    /// <summary>Queues everything that happened since the last poll; <paramref name="pixelScale"/> turns raylib's mouse units into framebuffer pixels.</summary>
+    public void Poll(InputRouter input, float pixelScale, int framebufferHeight)
+    {
+        Vector2 m = Raylib.GetMousePosition() * pixelScale;
+        var p = new Vector2(m.X, framebufferHeight - m.Y);
+        if (p != _last)
+        {
+            input.QueuePointerMove(p);
+            _last = p;
+        }
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.QueuePointerDown(p);
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.QueuePointerUp(p);
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f) input.QueueWheel(p, wheel);
+
+        // The queue of pressed keys keeps a key that went down and up again within one poll, which
+        // the key states alone miss. (Mouse buttons have no such queue: a press and release inside
+        // one poll, about 16 ms, is lost.)
+        Array.Clear(_tapped);
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            int i = IndexOf((KeyboardKey)k);
+            if (i < 0) continue;
+            input.QueueKeyDown(s_keys[i].key);
+            _tapped[i] = true;
+        }
+        for (int i = 0; i < s_keys.Length; i++)
+        {
+            var (raylib, key, repeats) = s_keys[i];
+            if (repeats && !_tapped[i] && Raylib.IsKeyPressedRepeat(raylib)) input.QueueKeyDown(key);
+            if (Raylib.IsKeyReleased(raylib) || _tapped[i] && !Raylib.IsKeyDown(raylib)) input.QueueKeyUp(key);
+        }
+
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            if (c < 0x20 || c == 0x7F || c > 0x10FFFF || c is >= 0xD800 and <= 0xDFFF) continue;
+            if (c <= 0xFFFF) input.QueueText((char)c);
+            else foreach (char unit in char.ConvertFromUtf32(c)) input.QueueText(unit);
+        }
+    }
+}

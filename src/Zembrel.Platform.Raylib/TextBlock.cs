@@ -1,0 +1,105 @@
+using Zembrel.Engine.Graphics;
+using Zembrel.Engine.Scene;
+using Zembrel.Engine.Text;
+using Zembrel.Engine.Widgets;
+
+namespace Zembrel.Platform.Raylib;
+
+/// <summary>
+/// A label's text laid out in pixels for one size on screen: rich-text runs wrapped at the
+/// rectangle's width (by <see cref="TextLayout"/>, with the real faces), aligned, shrunk to fit
+/// when asked. Positions are measured from the rectangle's top-left corner, x right and y down,
+/// in screen pixels of the label's scale. Kept per label and rebuilt only when anything it
+/// depends on changed.
+/// </summary>
+internal sealed class TextBlock
+{
+    /// <summary>One glyph to draw: atlas entry, face, pen position and the top of its line.</summary>
+    public readonly record struct Placed(int glyph, bool bold, float x, float top, Color color);
+
+    public readonly List<Placed> glyphs = new();
+
+    /// <summary>Pixel size of the faces the glyphs come from.</summary>
+    public int fontPixels;
+
+    /// <summary>Factor from atlas pixels to screen pixels: 1 except for text larger than the largest atlas.</summary>
+    public float glyphScale = 1f;
+
+    private string? _text;
+    private float _fontSize, _width, _height, _pixelsPerUnit;
+    private Color _color;
+    private bool _bold, _rich, _wrap, _shrink;
+    private TextAlignment _alignment;
+    private readonly List<TextLine> _lines = new();
+
+    /// <summary>True when the block was built for exactly this label state at <paramref name="pixelsPerUnit"/>.</summary>
+    public bool Matches(TextLabel label, Rect rect, float pixelsPerUnit) =>
+        ReferenceEquals(_text, label.text) && _fontSize == label.fontSize && _width == rect.width && _height == rect.height &&
+        _pixelsPerUnit == pixelsPerUnit && _color == label.color && _bold == label.bold && _rich == label.richText &&
+        _wrap == label.wrap && _shrink == label.shrinkToFit && _alignment == label.alignment;
+
+    /// <summary>Lays <paramref name="label"/> out for a rectangle of <paramref name="rect"/> drawn at <paramref name="pixelsPerUnit"/>.</summary>
+    public void Build(FontLibrary fonts, TextLabel label, Rect rect, float pixelsPerUnit)
+    {
+        _text = label.text; _fontSize = label.fontSize; _width = rect.width; _height = rect.height;
+        _pixelsPerUnit = pixelsPerUnit; _color = label.color; _bold = label.bold; _rich = label.richText;
+        _wrap = label.wrap; _shrink = label.shrinkToFit; _alignment = label.alignment;
+        glyphs.Clear();
+
+        var runs = TextLayout.Runs(label);
+        float widthPx = rect.width * pixelsPerUnit, heightPx = rect.height * pixelsPerUnit;
+        float wrapAt = label.wrap ? widthPx : float.PositiveInfinity;
+        // Laid out in pixels: one unit of the measurer is one pixel.
+        int linePx = RaylibTextMeasurer.LinePixels(label.fontSize * pixelsPerUnit);
+        if (label.shrinkToFit) linePx = FitSize(fonts, runs, linePx, wrapAt, widthPx, heightPx);
+        TextLayout.Wrap(runs, wrapAt, new RaylibTextMeasurer(fonts), linePx, _lines);
+
+        fontPixels = Math.Min(linePx, FontLibrary.MaxPixelSize);
+        glyphScale = linePx / (float)fontPixels;
+        float blockHeight = _lines.Count * (float)linePx;
+        float top = label.alignment switch
+        {
+            TextAlignment.UpperLeft or TextAlignment.UpperCenter or TextAlignment.UpperRight => 0f,
+            TextAlignment.MiddleLeft or TextAlignment.MiddleCenter or TextAlignment.MiddleRight => MathF.Round((heightPx - blockHeight) / 2f),
+            _ => MathF.Round(heightPx - blockHeight),
+        };
+        for (int line = 0; line < _lines.Count; line++)
+        {
+            var l = _lines[line];
+            float left = label.alignment switch
+            {
+                TextAlignment.UpperLeft or TextAlignment.MiddleLeft or TextAlignment.LowerLeft => 0f,
+                TextAlignment.UpperCenter or TextAlignment.MiddleCenter or TextAlignment.LowerCenter => MathF.Round((widthPx - l.width) / 2f),
+                _ => MathF.Round(widthPx - l.width),
+            };
+            float lineTop = top + line * linePx;
+            foreach (var positioned in l.runs)
+            {
+                var run = positioned.run;
+                var face = fonts.Get(fontPixels, run.bold);
+                float x = left + MathF.Round(positioned.x);
+                foreach (var rune in run.text.EnumerateRunes())
+                {
+                    int index = face.IndexOf(rune.Value == '\t' ? ' ' : rune.Value);
+                    if (rune.Value != ' ' && rune.Value != '\t' && !System.Text.Rune.IsControl(rune))
+                        glyphs.Add(new Placed(index, run.bold, x, lineTop, run.color));
+                    x += face.Advance(index) * glyphScale;
+                }
+            }
+        }
+    }
+
+    // The largest line height, down to half the asked one, at which the text fits the rectangle.
+    // Widths are estimated with the face of the full size, as advances grow in proportion.
+    private int FitSize(FontLibrary fonts, List<TextRun> runs, int linePx, float wrapAt, float widthPx, float heightPx)
+    {
+        var estimate = new RaylibTextMeasurer(fonts, fixedFacePixels: Math.Min(linePx, FontLibrary.MaxPixelSize));
+        int smallest = Math.Max(1, (linePx + 1) / 2);
+        for (int size = linePx; size > smallest; size -= Math.Max(1, linePx / 20))
+        {
+            TextLayout.Wrap(runs, wrapAt, estimate, size, _lines);
+            if (_lines.Count * size <= heightPx + 0.5f && _lines.TrueForAll(l => l.width <= widthPx + 0.5f)) return size;
+        }
+        return smallest;
+    }
+}

@@ -1,4 +1,0 @@
-namespace Zembrel.Platform.Input;
-
-/// <summary>Told of wheel movement over the element.</summary>
-public interface IScrollHandler : IPointerTarget { void OnScroll(PointerEventData e); }

@@ -1,8 +1,0 @@
-namespace Zembrel.Platform.Services;
-
-/// <summary>The event log: one line per event.</summary>
-public interface ILog
-{
-    /// <summary>Records one event. Never throws.</summary>
-    void Write(string message);
-}

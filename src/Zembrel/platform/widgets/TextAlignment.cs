@@ -1,9 +1,0 @@
-namespace Zembrel.Platform.Widgets;
-
-/// <summary>Where text sits in its label's rectangle.</summary>
-public enum TextAlignment
-{
-    UpperLeft, UpperCenter, UpperRight,
-    MiddleLeft, MiddleCenter, MiddleRight,
-    LowerLeft, LowerCenter, LowerRight,
-}

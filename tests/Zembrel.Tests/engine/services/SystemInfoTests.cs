@@ -1,0 +1,57 @@
+using System.Globalization;
+using System.Reflection;
+using Zembrel.Engine.Services;
+
+namespace Zembrel.Tests.Engine.Services;
+
+public sealed class SystemInfoTests
+{
+    // Each case: environment as "NAME=value" pairs separated by '|', the UI culture, the expected answer.
+    [Theory]
+    [InlineData("", "en-US", false)]
+    [InlineData("", "ru-RU", true)]
+    [InlineData("LANG=ru_RU.UTF-8", "en-US", true)]
+    [InlineData("LANG=en_US.UTF-8", "ru-RU", false)]
+    [InlineData("LANGUAGE=ru_RU:en_US|LANG=en_US.UTF-8", "en-US", true)]
+    [InlineData("LANGUAGE=en_US:ru_RU|LANG=ru_RU.UTF-8", "ru-RU", false)]
+    [InlineData("LANGUAGE=:ru|LANG=en_US", "en-US", true)]
+    [InlineData("LANGUAGE=|LC_ALL=RU_ru|LANG=en_US", "en-US", true)]
+    [InlineData("LC_ALL=C|LC_MESSAGES=ru_RU|LANG=ru_RU", "ru-RU", false)]
+    [InlineData("LC_ALL= |LC_MESSAGES=ru_RU.UTF-8|LANG=en_US", "en-US", true)]
+    [InlineData("LC_MESSAGES=|LANG=ru", "en-US", true)]
+    [InlineData("LANG=uk_UA.UTF-8", "ru-RU", false)]
+    [InlineData("LANG=", "", false)]
+    public void RussianFromTheFirstNonEmptyLocaleSource(string env, string culture, bool russian)
+    {
+        var variables = env.Split('|', StringSplitOptions.RemoveEmptyEntries)
+            .Select(pair => pair.Split('=', 2))
+            .ToDictionary(pair => pair[0], pair => (string?)pair[1]);
+        var ui = CultureInfo.GetCultureInfo(culture);
+
+        Assert.Equal(russian, SystemInfo.IsRussian(variables, ui));
+        Assert.Equal(russian ? SystemLanguage.Russian : SystemLanguage.English, SystemInfo.Language(variables, ui));
+    }
+
+    [Fact]
+    public void NullEnvironmentValuesCountAsEmpty()
+    {
+        var env = new Dictionary<string, string?> { ["LANGUAGE"] = null, ["LC_ALL"] = null, ["LANG"] = "ru_RU" };
+        Assert.True(SystemInfo.IsRussian(env, CultureInfo.InvariantCulture));
+    }
+
+    [Fact]
+    public void VersionTextDropsTheCommitSuffix()
+    {
+        Assert.Equal("1.0.0", SystemInfo.VersionText(typeof(SystemInfo).Assembly));
+        var assembly = new FakeAssembly("2.3.1-beta+4f1c2a9");
+        Assert.Equal("2.3.1-beta", SystemInfo.VersionText(assembly));
+    }
+
+    private sealed class FakeAssembly(string informationalVersion) : Assembly
+    {
+        public override object[] GetCustomAttributes(Type attributeType, bool inherit) =>
+            attributeType == typeof(AssemblyInformationalVersionAttribute)
+                ? new Attribute[] { new AssemblyInformationalVersionAttribute(informationalVersion) }
+                : Array.Empty<Attribute>();
+    }
+}
