@@ -1,8 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
 using Zembrel.Engine.Graphics;
-using RColor = Raylib_cs.Color;
 using Color = Zembrel.Engine.Graphics.Color;
+using RColor = Raylib_cs.Color;
 
 namespace Zembrel.Platform.Raylib;
 
@@ -16,14 +16,14 @@ namespace Zembrel.Platform.Raylib;
 /// </summary>
 public sealed class RaylibCanvas : ICanvas
 {
-    private readonly Font font;
-    private readonly Font boldFont;
-    private readonly bool hasBold;
+    private readonly Font _font;
+    private readonly Font _boldFont;
+    private readonly bool _hasBold;
     // rlgl transforms vertices itself; this copy only tells how many pixels a unit covers,
     // which decides how many segments a curve needs.
-    private readonly Stack<Matrix3x2> saved = new();
-    private Matrix3x2 transform = Matrix3x2.Identity;
-    private int depth;
+    private readonly Stack<Matrix3x2> _saved = new();
+    private Matrix3x2 _transform = Matrix3x2.Identity;
+    private int _depth;
 
     /// <summary>
     /// A canvas that writes text with <paramref name="font"/>, and with <paramref name="boldFont"/>
@@ -32,9 +32,9 @@ public sealed class RaylibCanvas : ICanvas
     /// </summary>
     public RaylibCanvas(Font font, Font? boldFont = null)
     {
-        this.font = font;
-        hasBold = boldFont.HasValue;
-        this.boldFont = boldFont ?? font;
+        _font = font;
+        _hasBold = boldFont.HasValue;
+        _boldFont = boldFont ?? font;
     }
 
     public float Width { get; private set; }
@@ -50,9 +50,9 @@ public sealed class RaylibCanvas : ICanvas
         ArgumentNullException.ThrowIfNull(sprite);
         Width = sprite.width;
         Height = sprite.height;
-        saved.Clear();
-        depth = 0;
-        transform = Matrix3x2.CreateScale(scaleX, scaleY) * Matrix3x2.CreateTranslation(x, y);
+        _saved.Clear();
+        _depth = 0;
+        _transform = Matrix3x2.CreateScale(scaleX, scaleY) * Matrix3x2.CreateTranslation(x, y);
         Rlgl.PushMatrix();
         Rlgl.Translatef(x, y, 0f);
         Rlgl.Scalef(scaleX, scaleY, 1f);
@@ -62,7 +62,7 @@ public sealed class RaylibCanvas : ICanvas
         }
         finally
         {
-            while (depth > 0) Restore();
+            while (_depth > 0) Restore();
             Rlgl.PopMatrix();
         }
     }
@@ -70,37 +70,37 @@ public sealed class RaylibCanvas : ICanvas
     public void Save()
     {
         // rlgl's stack holds 32 matrices; the sprite's own base transform takes one.
-        if (depth >= Rlgl.MAX_MATRIX_STACK_SIZE - 2)
+        if (_depth >= Rlgl.MAX_MATRIX_STACK_SIZE - 2)
             throw new InvalidOperationException("Canvas Save nested too deeply: pair every Save with a Restore.");
-        saved.Push(transform);
-        depth++;
+        _saved.Push(_transform);
+        _depth++;
         Rlgl.PushMatrix();
     }
 
     public void Restore()
     {
-        if (depth == 0) throw new InvalidOperationException("Canvas Restore without a Save: pair every Restore with an earlier Save.");
-        transform = saved.Pop();
-        depth--;
+        if (_depth == 0) throw new InvalidOperationException("Canvas Restore without a Save: pair every Restore with an earlier Save.");
+        _transform = _saved.Pop();
+        _depth--;
         Rlgl.PopMatrix();
     }
 
     public void Translate(float dx, float dy)
     {
-        transform = Matrix3x2.CreateTranslation(dx, dy) * transform;
+        _transform = Matrix3x2.CreateTranslation(dx, dy) * _transform;
         Rlgl.Translatef(dx, dy, 0f);
     }
 
     public void Rotate(float degrees)
     {
         // With y pointing down a positive angle about +z turns clockwise on screen.
-        transform = Matrix3x2.CreateRotation(degrees * MathF.PI / 180f) * transform;
+        _transform = Matrix3x2.CreateRotation(degrees * MathF.PI / 180f) * _transform;
         Rlgl.Rotatef(degrees, 0f, 0f, 1f);
     }
 
     public void Scale(float sx, float sy)
     {
-        transform = Matrix3x2.CreateScale(sx, sy) * transform;
+        _transform = Matrix3x2.CreateScale(sx, sy) * _transform;
         Rlgl.Scalef(sx, sy, 1f);
     }
 
@@ -209,9 +209,9 @@ public sealed class RaylibCanvas : ICanvas
     public void DrawText(string text, float cx, float cy, float size, Color color, bool bold = false)
     {
         if (string.IsNullOrEmpty(text) || size <= 0f) return;
-        var f = bold ? boldFont : font;
+        var f = bold ? _boldFont : _font;
         var m = Raylib_cs.Raylib.MeasureTextEx(f, text, size, 0f);
-        var thicken = bold && !hasBold ? size * 0.04f : 0f;
+        var thicken = bold && !_hasBold ? size * 0.04f : 0f;
         var pos = new Vector2(cx - (m.X + thicken) / 2f, cy - m.Y / 2f);
         var tint = ToRaylib(color);
         if (thicken <= 0f)
@@ -228,15 +228,15 @@ public sealed class RaylibCanvas : ICanvas
     public float MeasureText(string text, float size, bool bold = false)
     {
         if (string.IsNullOrEmpty(text) || size <= 0f) return 0f;
-        var f = bold ? boldFont : font;
+        var f = bold ? _boldFont : _font;
         var w = Raylib_cs.Raylib.MeasureTextEx(f, text, size, 0f).X;
-        return bold && !hasBold ? w + size * 0.04f : w;
+        return bold && !_hasBold ? w + size * 0.04f : w;
     }
 
     /// <summary>Segments per quarter turn so that a chord strays at most <paramref name="error"/> pixels from the arc.</summary>
     private int Segments(float radius, float error)
     {
-        var scale = MathF.Sqrt(MathF.Abs(transform.GetDeterminant()));
+        var scale = MathF.Sqrt(MathF.Abs(_transform.GetDeterminant()));
         var r = radius * scale;
         if (r <= error * 2f) return 2;
         var step = 2f * MathF.Acos(1f - error / r);

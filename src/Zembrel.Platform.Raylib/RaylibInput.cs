@@ -13,7 +13,7 @@ using Raylib = Raylib_cs.Raylib;
 /// </summary>
 internal sealed class RaylibInput
 {
-    private static readonly (KeyboardKey raylib, Key key, bool repeats)[] s_keys =
+    private static readonly (KeyboardKey raylib, Key key, bool repeats)[] Keys =
     {
         (KeyboardKey.Escape, Key.Escape, false),
         (KeyboardKey.Enter, Key.Enter, false),
@@ -32,12 +32,12 @@ internal sealed class RaylibInput
     };
 
     private Vector2 _last = new(float.NaN);
-    private readonly bool[] _tapped = new bool[s_keys.Length];
+    private readonly bool[] _tapped = new bool[Keys.Length];
 
     private static int IndexOf(KeyboardKey k)
     {
-        for (int i = 0; i < s_keys.Length; i++)
-            if (s_keys[i].raylib == k) return i;
+        for (int i = 0; i < Keys.Length; i++)
+            if (Keys[i].raylib == k) return i;
         return -1;
     }
 
@@ -64,12 +64,12 @@ internal sealed class RaylibInput
         {
             int i = IndexOf((KeyboardKey)k);
             if (i < 0) continue;
-            input.QueueKeyDown(s_keys[i].key);
+            input.QueueKeyDown(Keys[i].key);
             _tapped[i] = true;
         }
-        for (int i = 0; i < s_keys.Length; i++)
+        for (int i = 0; i < Keys.Length; i++)
         {
-            var (raylib, key, repeats) = s_keys[i];
+            var (raylib, key, repeats) = Keys[i];
             if (repeats && !_tapped[i] && Raylib.IsKeyPressedRepeat(raylib)) input.QueueKeyDown(key);
             if (Raylib.IsKeyReleased(raylib) || _tapped[i] && !Raylib.IsKeyDown(raylib)) input.QueueKeyUp(key);
         }

@@ -77,14 +77,14 @@ public sealed class SpriteRasterizer : IDisposable
         }
         """;
 
-    private readonly RaylibCanvas canvas;
-    private readonly Dictionary<(Sprite sprite, int w, int h), Entry> cache = new();
-    private readonly long budgetBytes;
-    private readonly Shader resolve;
-    private readonly int factorLocation;
-    private readonly bool useShader;
-    private long totalBytes;
-    private double lastEvict;
+    private readonly RaylibCanvas _canvas;
+    private readonly Dictionary<(Sprite sprite, int w, int h), Entry> _cache = new();
+    private readonly long _budgetBytes;
+    private readonly Shader _resolve;
+    private readonly int _factorLocation;
+    private readonly bool _useShader;
+    private long _totalBytes;
+    private double _lastEvict;
 
     // Entries used this recently are never freed: they may still be queued in this frame's batch.
     private const double KeepSeconds = 1.0;
@@ -100,16 +100,16 @@ public sealed class SpriteRasterizer : IDisposable
     {
         Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         if (boldFont is { } b) Raylib_cs.Raylib.SetTextureFilter(b.Texture, TextureFilter.Bilinear);
-        canvas = new RaylibCanvas(font, boldFont);
-        budgetBytes = Math.Max(1, budgetMegabytes) * 1024L * 1024L;
-        resolve = Raylib_cs.Raylib.LoadShaderFromMemory(null, ResolveShader);
+        _canvas = new RaylibCanvas(font, boldFont);
+        _budgetBytes = Math.Max(1, budgetMegabytes) * 1024L * 1024L;
+        _resolve = Raylib_cs.Raylib.LoadShaderFromMemory(null, ResolveShader);
         // A failed compile leaves raylib's default shader in place: fall back to the CPU.
-        useShader = resolve.Id != 0 && resolve.Id != Rlgl.GetShaderIdDefault();
-        factorLocation = useShader ? Raylib_cs.Raylib.GetShaderLocation(resolve, "factor") : -1;
+        _useShader = _resolve.Id != 0 && _resolve.Id != Rlgl.GetShaderIdDefault();
+        _factorLocation = _useShader ? Raylib_cs.Raylib.GetShaderLocation(_resolve, "factor") : -1;
     }
 
     /// <summary>Bytes of texture memory the cache holds now (mipmaps included).</summary>
-    public long TextureBytes => totalBytes;
+    public long TextureBytes => _totalBytes;
 
     /// <summary>
     /// Transparent pixels around the sprite on every side of each texture, so that a sprite drawn
@@ -132,17 +132,17 @@ public sealed class SpriteRasterizer : IDisposable
         var w = Bucket(Math.Max(1, pixelWidth));
         var h = Bucket(Math.Max(1, pixelHeight));
         var now = Raylib_cs.Raylib.GetTime();
-        if (cache.TryGetValue((sprite, w, h), out var hit))
+        if (_cache.TryGetValue((sprite, w, h), out var hit))
         {
             hit.lastUse = now;
             // Textures left behind by a resize are freed once they have aged, even without a miss.
-            if (totalBytes > budgetBytes && now - lastEvict > KeepSeconds) Evict(now);
+            if (_totalBytes > _budgetBytes && now - _lastEvict > KeepSeconds) Evict(now);
             return hit.texture;
         }
         var texture = Render(sprite, w, h);
         var bytes = (long)(w + 2 * Padding) * (h + 2 * Padding) * 4 * ((long)w * h <= MipmapPixels ? 4 : 3) / 3;
-        cache[(sprite, w, h)] = new Entry { texture = texture, bytes = bytes, lastUse = now };
-        totalBytes += bytes;
+        _cache[(sprite, w, h)] = new Entry { texture = texture, bytes = bytes, lastUse = now };
+        _totalBytes += bytes;
         Evict(now);
         return texture;
     }
@@ -151,16 +151,16 @@ public sealed class SpriteRasterizer : IDisposable
     public void Clear()
     {
         Rlgl.DrawRenderBatchActive();
-        foreach (var e in cache.Values) Raylib_cs.Raylib.UnloadTexture(e.texture);
-        cache.Clear();
-        totalBytes = 0;
+        foreach (var e in _cache.Values) Raylib_cs.Raylib.UnloadTexture(e.texture);
+        _cache.Clear();
+        _totalBytes = 0;
     }
 
     /// <summary>Frees every cached texture and the resolve shader; call before CloseWindow.</summary>
     public void Dispose()
     {
         Clear();
-        if (useShader) Raylib_cs.Raylib.UnloadShader(resolve);
+        if (_useShader) Raylib_cs.Raylib.UnloadShader(_resolve);
     }
 
     /// <summary>Rounds a size up to a step of 1/16 of the power of two above it (4 px steps up to 32).</summary>
@@ -174,18 +174,18 @@ public sealed class SpriteRasterizer : IDisposable
 
     private void Evict(double now)
     {
-        lastEvict = now;
-        if (totalBytes <= budgetBytes) return;
-        var old = cache.Where(kv => now - kv.Value.lastUse > KeepSeconds)
+        _lastEvict = now;
+        if (_totalBytes <= _budgetBytes) return;
+        var old = _cache.Where(kv => now - kv.Value.lastUse > KeepSeconds)
             .OrderBy(kv => kv.Value.lastUse).ToList();
         if (old.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
         foreach (var (key, e) in old)
         {
-            if (totalBytes <= budgetBytes) break;
+            if (_totalBytes <= _budgetBytes) break;
             Raylib_cs.Raylib.UnloadTexture(e.texture);
-            cache.Remove(key);
-            totalBytes -= e.bytes;
+            _cache.Remove(key);
+            _totalBytes -= e.bytes;
         }
     }
 
@@ -214,7 +214,7 @@ public sealed class SpriteRasterizer : IDisposable
             Rlgl.DisableBackfaceCulling();
             try
             {
-                canvas.Paint(sprite, Padding * ss, Padding * ss, w * ss / sprite.width, h * ss / sprite.height);
+                _canvas.Paint(sprite, Padding * ss, Padding * ss, w * ss / sprite.width, h * ss / sprite.height);
             }
             finally
             {
@@ -223,7 +223,7 @@ public sealed class SpriteRasterizer : IDisposable
                 Raylib_cs.Raylib.EndBlendMode();
                 Raylib_cs.Raylib.EndTextureMode();
             }
-            texture = useShader ? ResolveOnGpu(big, tw, th, ss) : ResolveOnCpu(big, tw, th, ss);
+            texture = _useShader ? ResolveOnGpu(big, tw, th, ss) : ResolveOnCpu(big, tw, th, ss);
         }
         finally
         {
@@ -263,13 +263,13 @@ public sealed class SpriteRasterizer : IDisposable
     private Texture2D ResolveOnGpu(RenderTexture2D big, int w, int h, int ss)
     {
         var small = LoadColorTarget(w, h);
-        Raylib_cs.Raylib.SetShaderValue(resolve, factorLocation, ss, ShaderUniformDataType.Int);
+        Raylib_cs.Raylib.SetShaderValue(_resolve, _factorLocation, ss, ShaderUniformDataType.Int);
         Raylib_cs.Raylib.BeginTextureMode(small);
         Raylib_cs.Raylib.ClearBackground(new RColor(0, 0, 0, 0));
         // Replace, not blend: the shader's output is the final pixel.
         Rlgl.SetBlendFactors(Rlgl.ONE, Rlgl.ZERO, Rlgl.FUNC_ADD);
         Raylib_cs.Raylib.BeginBlendMode(BlendMode.Custom);
-        Raylib_cs.Raylib.BeginShaderMode(resolve);
+        Raylib_cs.Raylib.BeginShaderMode(_resolve);
         Raylib_cs.Raylib.DrawTexturePro(big.Texture, new Rectangle(0, 0, big.Texture.Width, big.Texture.Height),
             new Rectangle(0, 0, w, h), Vector2.Zero, 0f, RColor.White);
         Raylib_cs.Raylib.EndShaderMode();

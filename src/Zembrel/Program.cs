@@ -1,8 +1,8 @@
 using Zembrel.Core;
 using Zembrel.Engine.Hosts;
-using Zembrel.Platform.Raylib;
 using Zembrel.Engine.Scene;
 using Zembrel.Engine.Services;
+using Zembrel.Platform.Raylib;
 using Zembrel.Scene;
 
 namespace Zembrel;

@@ -15,7 +15,7 @@ namespace Zembrel.Engine.Scene;
 /// </summary>
 public sealed class GameEngine
 {
-    private static readonly Dictionary<Type, bool> s_wantsUpdate = new();
+    private static readonly Dictionary<Type, bool> UpdatingTypes = new();
     private readonly List<Component> _pendingStart = new();
     private readonly List<Component> _updateBuffer = new();
     private Vector2 _screenSize = new(720, 1280);
@@ -140,13 +140,13 @@ public sealed class GameEngine
     internal static bool WantsUpdate(Component c)
     {
         var type = c.GetType();
-        lock (s_wantsUpdate)
+        lock (UpdatingTypes)
         {
-            if (!s_wantsUpdate.TryGetValue(type, out bool wants))
+            if (!UpdatingTypes.TryGetValue(type, out bool wants))
             {
                 var m = type.GetMethod("Update", BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
                 wants = m != null && m.DeclaringType != typeof(Component);
-                s_wantsUpdate[type] = wants;
+                UpdatingTypes[type] = wants;
             }
             return wants;
         }

@@ -10,10 +10,16 @@ namespace Zembrel.Engine.Text;
 /// </summary>
 public static class RichText
 {
-    private static readonly Dictionary<string, Color> s_names = new(StringComparer.OrdinalIgnoreCase)
+    private static readonly Dictionary<string, Color> Names = new(StringComparer.OrdinalIgnoreCase)
     {
-        ["white"] = Color.white, ["black"] = Color.black, ["red"] = new(255, 0, 0), ["green"] = new(0, 128, 0),
-        ["blue"] = new(0, 0, 255), ["yellow"] = new(255, 235, 4), ["orange"] = new(255, 165, 0), ["grey"] = new(128, 128, 128),
+        ["white"] = Color.white,
+        ["black"] = Color.black,
+        ["red"] = new(255, 0, 0),
+        ["green"] = new(0, 128, 0),
+        ["blue"] = new(0, 0, 255),
+        ["yellow"] = new(255, 235, 4),
+        ["orange"] = new(255, 165, 0),
+        ["grey"] = new(128, 128, 128),
     };
 
     /// <summary>Splits <paramref name="text"/> into runs, starting from <paramref name="baseColor"/> and <paramref name="baseBold"/>.</summary>
@@ -98,6 +104,6 @@ public static class RichText
     {
         value = value.Trim().Trim('"');
         if (value.Length > 0 && value[0] == '#') return Color.TryParseHex(value, out color);
-        return s_names.TryGetValue(value.ToString(), out color);
+        return Names.TryGetValue(value.ToString(), out color);
     }
 }

@@ -21,7 +21,7 @@ public sealed record AppSettings
     public string analyticsGameKey { get; init; } = "";
     public string analyticsSecretKey { get; init; } = "";
 
-    private static readonly JsonSerializerOptions s_json = new() { ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+    private static readonly JsonSerializerOptions Json = new() { ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
     /// <summary>Reads the file from <c>assets/</c> under <paramref name="baseDirectory"/>; a missing or broken file gives empty settings and a log line.</summary>
     public static AppSettings Load(string baseDirectory, ILog log)
@@ -40,5 +40,5 @@ public sealed record AppSettings
 
     /// <summary>Reads settings from JSON text; members not given keep their empty defaults.</summary>
     public static AppSettings Parse(string json) =>
-        JsonSerializer.Deserialize<AppSettings>(json, s_json) ?? throw new JsonException("The settings file holds null.");
+        JsonSerializer.Deserialize<AppSettings>(json, Json) ?? throw new JsonException("The settings file holds null.");
 }

@@ -16,8 +16,8 @@ public sealed class ColorControl : GameComponent
     /// <summary>The colour while the scheme is light.</summary>
     public Color lightScheme = Color.black;
 
-    private TextLabel? text;
-    private Image? image;
+    private TextLabel? _text;
+    private Image? _image;
     /// <summary>Set once the first frame has linked, copied and registered.</summary>
     public bool isInitialized;
 
@@ -28,8 +28,8 @@ public sealed class ColorControl : GameComponent
         if (isInitialized) return;
         isInitialized = true;
         SetGameManagerLink();
-        text = element.GetComponent<TextLabel>();
-        if (text == null) image = element.GetComponent<Image>();
+        _text = element.GetComponent<TextLabel>();
+        if (_text == null) _image = element.GetComponent<Image>();
         if (isDefaultTextColor)
         {
             // A copy: later changes of the parameters are not followed.
@@ -43,7 +43,7 @@ public sealed class ColorControl : GameComponent
     private void SetColor()
     {
         var color = gm.isDark ? darkScheme : lightScheme;
-        if (text != null) text.color = color;
-        else if (image != null) image.color = color;
+        if (_text != null) _text.color = color;
+        else if (_image != null) _image.color = color;
     }
 }

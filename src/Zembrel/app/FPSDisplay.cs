@@ -20,30 +20,30 @@ public sealed class FPSDisplay : Component
     /// <summary>The smoothed frame time in seconds (starts at 0).</summary>
     public float deltaTime;
 
-    private TextLabel label = null!;
+    private TextLabel _label = null!;
 
     /// <summary>True while the overlay is shown.</summary>
-    public bool isShown => label.element.activeSelf;
+    public bool isShown => _label.element.activeSelf;
 
     /// <summary>The overlay's text as last drawn.</summary>
-    public string text => label.text;
+    public string text => _label.text;
 
     protected internal override void Awake()
     {
         var line = new Element("FPSText", element);
-        label = line.AddComponent<TextLabel>();
-        label.color = TextColor;
-        label.alignment = TextAlignment.UpperLeft;
-        label.wrap = false;
-        label.richText = false;
+        _label = line.AddComponent<TextLabel>();
+        _label.color = TextColor;
+        _label.alignment = TextAlignment.UpperLeft;
+        _label.wrap = false;
+        _label.richText = false;
         line.SetActive(false);
     }
 
     protected internal override void Update()
     {
         deltaTime += (engine.deltaTime - deltaTime) * 0.1f;
-        if (engine.input.GetKeyDown(Key.F3)) label.element.SetActive(!label.element.activeSelf);
-        if (label.element.activeSelf) Refresh();
+        if (engine.input.GetKeyDown(Key.F3)) _label.element.SetActive(!_label.element.activeSelf);
+        if (_label.element.activeSelf) Refresh();
     }
 
     private void Refresh()
@@ -52,13 +52,13 @@ public sealed class FPSDisplay : Component
         var screen = engine.screenSize;
         float scale = engine.scaleFactor;
         int fontPixels = (int)screen.Y * 2 / 100;
-        var line = label.element;
+        var line = _label.element;
         line.anchorMin = Vector2.Zero;
         line.anchorMax = new Vector2(1f, 0f);
         line.pivot = new Vector2(0f, 1f);
         line.sizeDelta = new Vector2(0f, fontPixels / scale);
         line.anchoredPosition = new Vector2(0f, 30f / scale); // top edge 30 px above the bottom
-        label.fontSize = fontPixels / scale;
-        label.text = string.Format(CultureInfo.InvariantCulture, "{0:0.0} ms ({1:0.} fps)", deltaTime * 1000f, 1f / deltaTime);
+        _label.fontSize = fontPixels / scale;
+        _label.text = string.Format(CultureInfo.InvariantCulture, "{0:0.0} ms ({1:0.} fps)", deltaTime * 1000f, 1f / deltaTime);
     }
 }

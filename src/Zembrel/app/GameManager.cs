@@ -1,6 +1,6 @@
-using Zembrel.Localization;
 using Zembrel.Engine.Graphics;
 using Zembrel.Engine.Scene;
+using Zembrel.Localization;
 using Zembrel.Services;
 using Zembrel.Settings;
 using Zembrel.Table;

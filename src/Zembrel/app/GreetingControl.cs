@@ -12,9 +12,9 @@ namespace Zembrel.App;
 public sealed class GreetingControl : GameComponent, IDialogResult
 {
     // Plain keys, without the game-type suffix.
-    private const string isFirstRunKey = "isFirstRun";
+    private const string IsFirstRunKey = "isFirstRun";
     // Stored by earlier versions of the application; its presence marks an update, not a fresh install.
-    private const string ruleSetKey = "RuleSet";
+    private const string RuleSetKey = "RuleSet";
 
     public TextLabel header = null!;
     public TextLabel text = null!;
@@ -28,12 +28,12 @@ public sealed class GreetingControl : GameComponent, IDialogResult
     /// </summary>
     public void CheckFirstRun()
     {
-        string versionKey = isFirstRunKey + engine.versionText;
+        string versionKey = IsFirstRunKey + engine.versionText;
         SetGameManagerLink();
         BindButton();
         var prefs = engine.prefs;
         var lm = gm.localizationManager;
-        if (!prefs.HasKey(isFirstRunKey) && !prefs.HasKey(ruleSetKey))
+        if (!prefs.HasKey(IsFirstRunKey) && !prefs.HasKey(RuleSetKey))
         {
             // Filled for completeness; on a fresh install the greeting itself stays hidden.
             header.text = lm.GetPhrase(BaseKey.MainMenu_GreetingHeader);
@@ -51,7 +51,7 @@ public sealed class GreetingControl : GameComponent, IDialogResult
             text.text = lm.GetPhrase(BaseKey.MainMenu_ReleaseNoteText);
             element.SetActive(true);
         }
-        prefs.SetBool(isFirstRunKey, false);
+        prefs.SetBool(IsFirstRunKey, false);
         prefs.SetBool(versionKey, false);
     }
 

@@ -9,16 +9,16 @@ public sealed class InteractableFadeControl : Component
     /// <summary>Opacity of the group while the button is not interactable.</summary>
     public const float DisabledAlpha = 0.5f;
 
-    private Button button = null!;
-    private CanvasGroup group = null!;
+    private Button _button = null!;
+    private CanvasGroup _group = null!;
 
     protected internal override void Start()
     {
-        button = element.GetComponent<Button>() ?? throw new InvalidOperationException(
+        _button = element.GetComponent<Button>() ?? throw new InvalidOperationException(
             $"InteractableFadeControl on '{element.name}' follows its own button; add a Button to that element.");
-        group = element.GetComponent<CanvasGroup>() ?? throw new InvalidOperationException(
+        _group = element.GetComponent<CanvasGroup>() ?? throw new InvalidOperationException(
             $"InteractableFadeControl on '{element.name}' fades its own group; add a CanvasGroup to that element.");
     }
 
-    protected internal override void Update() => group.alpha = button.interactable ? 1f : DisabledAlpha;
+    protected internal override void Update() => _group.alpha = _button.interactable ? 1f : DisabledAlpha;
 }

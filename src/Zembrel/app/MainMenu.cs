@@ -1,6 +1,6 @@
-using Zembrel.Localization;
 using Zembrel.Engine.Scene;
 using Zembrel.Engine.Widgets;
+using Zembrel.Localization;
 using Zembrel.Settings;
 
 namespace Zembrel.App;

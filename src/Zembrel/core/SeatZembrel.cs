@@ -7,13 +7,13 @@ namespace Zembrel.Core;
 public sealed class SeatZembrel : Seat
 {
     public TextLabel? dealScoreText;
-    private BoardZembrel? board;
+    private BoardZembrel? _board;
 
     public override void Initialize()
     {
         if (isInitialized) return;
         base.Initialize();
-        board = gm.board as BoardZembrel;
+        _board = gm.board as BoardZembrel;
     }
 
     /// <summary>Writes the name label.</summary>

@@ -1,5 +1,5 @@
-using Zembrel.Engine.Widgets;
 using Zembrel.Engine.Scene;
+using Zembrel.Engine.Widgets;
 
 namespace Zembrel.Core;
 

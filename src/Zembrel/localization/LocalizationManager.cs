@@ -10,7 +10,7 @@ namespace Zembrel.Localization;
 /// </summary>
 public sealed class LocalizationManager
 {
-    private static readonly JsonSerializerOptions s_json = new()
+    private static readonly JsonSerializerOptions Json = new()
     {
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
@@ -69,7 +69,7 @@ public sealed class LocalizationManager
         LocalizationData? data;
         try
         {
-            data = JsonSerializer.Deserialize<LocalizationData>(content, s_json);
+            data = JsonSerializer.Deserialize<LocalizationData>(content, Json);
         }
         catch (JsonException e)
         {

@@ -10,7 +10,7 @@ namespace Zembrel.Scene;
 /// </summary>
 public static class Frame
 {
-    private static readonly Sprite s_solid = new("Solid", 8, 8, c => c.FillRect(0, 0, 8, 8, Color.white));
+    private static readonly Sprite SolidSprite = new("Solid", 8, 8, c => c.FillRect(0, 0, 8, 8, Color.white));
 
     /// <summary>A rounded card of the element's size: <paramref name="fill"/> inside a rim of <paramref name="rimWidth"/>.</summary>
     public static Image Card(Element e, Color fill, float radius, Color rim, float rimWidth)
@@ -31,7 +31,7 @@ public static class Frame
     public static Image Solid(Element e, Color color)
     {
         var image = e.AddComponent<Image>();
-        image.sprite = s_solid;
+        image.sprite = SolidSprite;
         image.color = color;
         return image;
     }

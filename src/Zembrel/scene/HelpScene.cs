@@ -35,7 +35,10 @@ public static class HelpScene
         scroll.viewport = viewport;
         var content = new Element("Content", viewport)
         {
-            anchorMin = new Vector2(0, 1), anchorMax = Vector2.One, pivot = new Vector2(0.5f, 1), sizeDelta = Vector2.Zero,
+            anchorMin = new Vector2(0, 1),
+            anchorMax = Vector2.One,
+            pivot = new Vector2(0.5f, 1),
+            sizeDelta = Vector2.Zero,
         };
         var group = content.AddComponent<VerticalLayoutGroup>();
         group.fitHeight = true;

@@ -21,7 +21,7 @@ public abstract class Board : PanelControl
     public string trump = "";
     /// <summary>Every card of the current game in creation order.</summary>
     public List<Card> pack = new();
-    private int nextCardId = -1;
+    private int _nextCardId = -1;
     /// <summary>Animation pace in seconds: 0.9, 0.6 or 0.3 by "_AnimationSpeed".</summary>
     public float pauseTime = 0.6f;
     public int defaultStep = 30;
@@ -82,7 +82,7 @@ public abstract class Board : PanelControl
     {
         foreach (var c in pack) GameEngine.Destroy(c.element);
         pack = new List<Card>();
-        nextCardId = -1;
+        _nextCardId = -1;
         var ranks = gm.parameters.ranks;
         int perSuit = cards / 4;
         for (int d = 0; d < nDeck; d++)
@@ -91,7 +91,7 @@ public abstract class Board : PanelControl
                     CreateCard(GetNextCardId(), suit, ranks[k]);
     }
 
-    private int GetNextCardId() => ++nextCardId;
+    private int GetNextCardId() => ++_nextCardId;
 
     private void CreateCard(int id, string suit, string rank)
     {

@@ -196,10 +196,10 @@ public sealed partial class CardControl : GameComponent,
         if (index >= 0 && index < list.Count) return list[index];
         // A stored index outside the list (an edited or old settings file) shows the first entry.
         // One line per setting and scene, not one per card.
-        if (s_reportedBadIndex.GetOrCreateValue(engine).Add(key))
+        if (ReportedBadIndex.GetOrCreateValue(engine).Add(key))
             engine.log.Write($"Setting \"{key}\" holds {index}, outside 0..{list.Count - 1}; using entry 0.");
         return list[0];
     }
 
-    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Zembrel.Engine.Scene.GameEngine, HashSet<string>> s_reportedBadIndex = new();
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Zembrel.Engine.Scene.GameEngine, HashSet<string>> ReportedBadIndex = new();
 }

@@ -20,7 +20,7 @@ public class CurvedPile : Pile
     /// <summary>Half the spread of a fan of more than three cards, degrees.</summary>
     public float deltaAngle;
 
-    private float baseRadius, baseYCircle, baseDeltaAngle;
+    private float _baseRadius, _baseYCircle, _baseDeltaAngle;
 
     private const float DegToRad = MathF.PI / 180f;
 
@@ -29,9 +29,9 @@ public class CurvedPile : Pile
     {
         if (isInitialized) return;
         base.Initialize();
-        baseRadius = radius;
-        baseYCircle = yCircle;
-        baseDeltaAngle = deltaAngle;
+        _baseRadius = radius;
+        _baseYCircle = yCircle;
+        _baseDeltaAngle = deltaAngle;
     }
 
     /// <summary>
@@ -44,14 +44,14 @@ public class CurvedPile : Pile
         if (!isHuman) return;
         if (gm.isPortrait)
         {
-            radius = baseRadius;
-            yCircle = baseYCircle;
-            deltaAngle = baseDeltaAngle;
+            radius = _baseRadius;
+            yCircle = _baseYCircle;
+            deltaAngle = _baseDeltaAngle;
         }
         else
         {
-            radius = baseRadius + 2000f;
-            yCircle = baseYCircle - 2070f;
+            radius = _baseRadius + 2000f;
+            yCircle = _baseYCircle - 2070f;
             deltaAngle = 5.8f;
         }
     }

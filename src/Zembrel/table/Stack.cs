@@ -32,8 +32,8 @@ public class Stack : Pile
     {
         if (disableUnnecessaryCards)
         {
-            int n = cards.Count, N = numberOfCardsToShow;
-            for (int i = 0; i < n; i++) cards[i].element.SetActive(n < N || i > n - N);
+            int n = cards.Count, shown = numberOfCardsToShow;
+            for (int i = 0; i < n; i++) cards[i].element.SetActive(n < shown || i > n - shown);
         }
         UpdateCardCounter();
     }

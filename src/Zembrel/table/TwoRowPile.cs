@@ -11,16 +11,16 @@ namespace Zembrel.Table;
 public class TwoRowPile : Pile
 {
     /// <summary>Cards per row that a portrait row is spaced for.</summary>
-    public const int nDefaultCardsPortrait = 3;
+    public const int NDefaultCardsPortrait = 3;
     /// <summary>Cards that the landscape row is spaced for.</summary>
-    public const int nDefaultCardsLandscape = 6;
+    public const int NDefaultCardsLandscape = 6;
 
     /// <summary>The row that the first cards are moved under.</summary>
     public Element firstRow = null!;
     /// <summary>The row that the cards after the third are moved under in portrait.</summary>
     public Element secondRow = null!;
 
-    private Vector3 position = Vector3.Zero;
+    private Vector3 _position = Vector3.Zero;
 
     /// <summary>Appends the card and re-lays both rows; cards are always drawn in list order, so <paramref name="isInsertInTheMiddle"/> is not used.</summary>
     public override void Add(bool isSet, Card card, bool isFlip, bool isInsertInTheMiddle)
@@ -45,9 +45,9 @@ public class TwoRowPile : Pile
 
         int n = cards.Count;
         bool portrait = gm.isPortrait;
-        int firstDivisor = portrait ? nDefaultCardsPortrait : (n >= 7 ? n : nDefaultCardsLandscape);
-        int secondDivisor = n < 7 ? nDefaultCardsPortrait : n - 3;
-        int inFirstRow = portrait ? Math.Min(n, nDefaultCardsPortrait) : n;
+        int firstDivisor = portrait ? NDefaultCardsPortrait : (n >= 7 ? n : NDefaultCardsLandscape);
+        int secondDivisor = n < 7 ? NDefaultCardsPortrait : n - 3;
+        int inFirstRow = portrait ? Math.Min(n, NDefaultCardsPortrait) : n;
 
         float x = 0f;
         for (int i = 0; i < n; i++)
@@ -61,7 +61,7 @@ public class TwoRowPile : Pile
             e.SetAnchor(new Vector2(x, 0.5f));
             e.pivot = new Vector2(x, 0.5f);
             e.position = screen;
-            c.cardControl.SetPosition(isSet, position, 0f, this, isFlip, false, isShadowed);
+            c.cardControl.SetPosition(isSet, _position, 0f, this, isFlip, false, isShadowed);
             x += 1f / ((first ? firstDivisor : secondDivisor) - 1);
         }
     }

@@ -14,13 +14,34 @@ public class FirstStartTests : IDisposable
 
     private static readonly Dictionary<string, object> Common = new()
     {
-        ["IsFirstStartAfterCardRedesign"] = 0, ["_AnimationSpeed"] = 1, ["_AnimationSpeedN"] = 3,
-        ["_Back"] = 0, ["_BackN"] = 5, ["_Background"] = 2, ["_BackgroundN"] = 5,
-        ["_DeckCount"] = 1, ["_DeckCountN"] = 3, ["_DeckN"] = 3, ["_LanguageN"] = 2,
-        ["_Orientation"] = 0, ["_OrientationN"] = 2, ["_P2PMode"] = 0, ["_PowerSavings"] = 0,
-        ["_RankSorting"] = 0, ["_RankSortingN"] = 3, ["_ShowCardsCounter"] = 1, ["_SixIsHigherThenAce"] = 1,
-        ["_Sound"] = 1, ["_SuitSorting"] = 1, ["_TrumpSorting"] = 2, ["_TrumpSortingN"] = 3,
-        ["_Zaklad"] = 1, ["_lPlayers"] = 1, ["_lPlayersN"] = 2, ["isFirstRun"] = 0, ["isFirstRun1.0.0"] = 0,
+        ["IsFirstStartAfterCardRedesign"] = 0,
+        ["_AnimationSpeed"] = 1,
+        ["_AnimationSpeedN"] = 3,
+        ["_Back"] = 0,
+        ["_BackN"] = 5,
+        ["_Background"] = 2,
+        ["_BackgroundN"] = 5,
+        ["_DeckCount"] = 1,
+        ["_DeckCountN"] = 3,
+        ["_DeckN"] = 3,
+        ["_LanguageN"] = 2,
+        ["_Orientation"] = 0,
+        ["_OrientationN"] = 2,
+        ["_P2PMode"] = 0,
+        ["_PowerSavings"] = 0,
+        ["_RankSorting"] = 0,
+        ["_RankSortingN"] = 3,
+        ["_ShowCardsCounter"] = 1,
+        ["_SixIsHigherThenAce"] = 1,
+        ["_Sound"] = 1,
+        ["_SuitSorting"] = 1,
+        ["_TrumpSorting"] = 2,
+        ["_TrumpSortingN"] = 3,
+        ["_Zaklad"] = 1,
+        ["_lPlayers"] = 1,
+        ["_lPlayersN"] = 2,
+        ["isFirstRun"] = 0,
+        ["isFirstRun1.0.0"] = 0,
     };
 
     [Theory]
@@ -44,8 +65,14 @@ public class FirstStartTests : IDisposable
 
         var expected = new Dictionary<string, object>(Common)
         {
-            ["_Language"] = language, ["_Deck"] = deck, ["_YourNameValue"] = you,
-            ["_BotName0"] = b0, ["_BotName1"] = b1, ["_BotName2"] = b2, ["_BotName3"] = b3, ["_BotName4"] = b4,
+            ["_Language"] = language,
+            ["_Deck"] = deck,
+            ["_YourNameValue"] = you,
+            ["_BotName0"] = b0,
+            ["_BotName1"] = b1,
+            ["_BotName2"] = b2,
+            ["_BotName3"] = b3,
+            ["_BotName4"] = b4,
         };
         using var stored = JsonDocument.Parse(File.ReadAllText(path));
         var actual = stored.RootElement.EnumerateObject().ToDictionary(p => p.Name,

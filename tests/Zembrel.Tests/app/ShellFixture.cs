@@ -1,9 +1,9 @@
 using System.Diagnostics;
 using Zembrel.App;
-using Zembrel.Localization;
 using Zembrel.Engine.Hosts;
 using Zembrel.Engine.Scene;
 using Zembrel.Engine.Services;
+using Zembrel.Localization;
 using Zembrel.Scene;
 using Zembrel.Services;
 using Zembrel.Table;

@@ -9,9 +9,9 @@ namespace Zembrel.Tests.Assets;
 /// </summary>
 internal sealed class RecordingCanvas : ICanvas
 {
-    private readonly Stack<Matrix3x2> saved = new();
-    private Matrix3x2 m = Matrix3x2.Identity;
-    private ulong hash = 14695981039346656037ul;
+    private readonly Stack<Matrix3x2> _saved = new();
+    private Matrix3x2 _m = Matrix3x2.Identity;
+    private ulong _hash = 14695981039346656037ul;
     private const float Tolerance = 0.5f;
 
     public RecordingCanvas(float width, float height) { Width = width; Height = height; }
@@ -19,10 +19,10 @@ internal sealed class RecordingCanvas : ICanvas
     public float Width { get; }
     public float Height { get; }
     public int Primitives { get; private set; }
-    public int OpenSaves => saved.Count;
+    public int OpenSaves => _saved.Count;
     public List<string> Outside { get; } = [];
     /// <summary>FNV-1a over every primitive's kind, colour and transformed points (rounded to whole units).</summary>
-    public ulong Fingerprint => hash;
+    public ulong Fingerprint => _hash;
 
     public static RecordingCanvas Paint(Sprite sprite)
     {
@@ -67,16 +67,16 @@ internal sealed class RecordingCanvas : ICanvas
     }
     public float MeasureText(string text, float size, bool bold = false) => text.Length * size * (bold ? 0.68f : 0.62f);
 
-    public void Save() => saved.Push(m);
-    public void Restore() => m = saved.Pop();
-    public void Translate(float dx, float dy) => m = Matrix3x2.CreateTranslation(dx, dy) * m;
-    public void Rotate(float degrees) => m = Matrix3x2.CreateRotation(degrees * MathF.PI / 180f) * m;
-    public void Scale(float sx, float sy) => m = Matrix3x2.CreateScale(sx, sy) * m;
+    public void Save() => _saved.Push(_m);
+    public void Restore() => _m = _saved.Pop();
+    public void Translate(float dx, float dy) => _m = Matrix3x2.CreateTranslation(dx, dy) * _m;
+    public void Rotate(float degrees) => _m = Matrix3x2.CreateRotation(degrees * MathF.PI / 180f) * _m;
+    public void Scale(float sx, float sy) => _m = Matrix3x2.CreateScale(sx, sy) * _m;
 
     private void Mix(int v)
     {
-        hash ^= (uint)v;
-        hash *= 1099511628211ul;
+        _hash ^= (uint)v;
+        _hash *= 1099511628211ul;
     }
 
     private void Shape(string kind, Color color, params ReadOnlySpan<Vector2> points)
@@ -86,7 +86,7 @@ internal sealed class RecordingCanvas : ICanvas
         Mix(color.GetHashCode());
         foreach (var p in points)
         {
-            var q = Vector2.Transform(p, m);
+            var q = Vector2.Transform(p, _m);
             Mix((int)MathF.Round(q.X));
             Mix((int)MathF.Round(q.Y));
             if (q.X < -Tolerance || q.Y < -Tolerance || q.X > Width + Tolerance || q.Y > Height + Tolerance)

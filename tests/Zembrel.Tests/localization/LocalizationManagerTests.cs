@@ -1,5 +1,5 @@
-using Zembrel.Localization;
 using Zembrel.Engine.Services;
+using Zembrel.Localization;
 
 namespace Zembrel.Tests.Localization;
 

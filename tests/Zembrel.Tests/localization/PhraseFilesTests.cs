@@ -1,7 +1,7 @@
 using System.Reflection;
 using System.Text.RegularExpressions;
-using Zembrel.Localization;
 using Zembrel.Engine.Services;
+using Zembrel.Localization;
 using Zembrel.Settings;
 using Zembrel.Tests.Engine.Services;
 

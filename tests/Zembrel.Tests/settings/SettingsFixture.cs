@@ -1,9 +1,9 @@
 using Zembrel.App;
-using Zembrel.Localization;
 using Zembrel.Engine.Graphics;
 using Zembrel.Engine.Hosts;
 using Zembrel.Engine.Scene;
 using Zembrel.Engine.Services;
+using Zembrel.Localization;
 using Zembrel.Settings;
 using Zembrel.Table;
 

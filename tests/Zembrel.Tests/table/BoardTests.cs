@@ -1,7 +1,7 @@
 using System.Numerics;
-using Zembrel.Localization;
 using Zembrel.Engine.Scene;
 using Zembrel.Engine.Widgets;
+using Zembrel.Localization;
 using Zembrel.Table;
 
 namespace Zembrel.Tests.Table;

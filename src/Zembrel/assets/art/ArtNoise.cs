@@ -3,17 +3,17 @@ namespace Zembrel.Assets.Art;
 /// <summary>A tiny xorshift generator so textures come out the same on every run.</summary>
 internal struct ArtNoise
 {
-    private uint state;
+    private uint _state;
 
-    public ArtNoise(uint seed) => state = seed == 0 ? 0x9E3779B9u : seed;
+    public ArtNoise(uint seed) => _state = seed == 0 ? 0x9E3779B9u : seed;
 
     /// <summary>Next value in [0, 1).</summary>
     public float Next()
     {
-        state ^= state << 13;
-        state ^= state >> 17;
-        state ^= state << 5;
-        return (state >> 8) / 16777216f;
+        _state ^= _state << 13;
+        _state ^= _state >> 17;
+        _state ^= _state << 5;
+        return (_state >> 8) / 16777216f;
     }
 
     /// <summary>Next value in [lo, hi).</summary>

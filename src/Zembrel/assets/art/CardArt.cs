@@ -26,10 +26,10 @@ public static class CardArt
     /// <summary>Rank letters from the highest: ace, king, queen, jack, ten (T) and nine to two.</summary>
     public const string Ranks = "AKQJT98765432";
 
-    private static readonly Color paper = Color.Hex("#FFFFFF");
-    private static readonly Color edge = Color.Hex("#BFC3C8");
-    private static readonly Color red = Color.Hex("#C8132F");
-    private static readonly Color black = Color.Hex("#171717");
+    private static readonly Color Paper = Color.Hex("#FFFFFF");
+    private static readonly Color Edge = Color.Hex("#BFC3C8");
+    private static readonly Color Red = Color.Hex("#C8132F");
+    private static readonly Color Black = Color.Hex("#171717");
 
     // Index column: rank text over a suit symbol in the top-left corner (turned round at bottom right).
     private const float IndexX = 31f;
@@ -50,18 +50,18 @@ public static class CardArt
     [
         Build(new CardStyle
         {
-            name = "Russian", isRussian = true, spades = black, clubs = black, diamonds = red, hearts = red,
+            name = "Russian", isRussian = true, spades = Black, clubs = Black, diamonds = Red, hearts = Red,
             courtLabels = ["Т", "К", "Д", "В"], jokerLabel = "ДЖОКЕР",
         }),
         Build(new CardStyle
         {
-            name = "Four colours", isRussian = false, spades = black, clubs = Color.Hex("#16803A"),
-            diamonds = Color.Hex("#1C57B8"), hearts = red,
+            name = "Four colours", isRussian = false, spades = Black, clubs = Color.Hex("#16803A"),
+            diamonds = Color.Hex("#1C57B8"), hearts = Red,
             courtLabels = ["A", "K", "Q", "J"], jokerLabel = "JOKER",
         }),
         Build(new CardStyle
         {
-            name = "Classic", isRussian = false, spades = black, clubs = black, diamonds = red, hearts = red,
+            name = "Classic", isRussian = false, spades = Black, clubs = Black, diamonds = Red, hearts = Red,
             courtLabels = ["A", "K", "Q", "J"], jokerLabel = "JOKER",
         }),
     ];
@@ -106,8 +106,8 @@ public static class CardArt
 
     private static void Blank(ICanvas c)
     {
-        c.FillRoundedRect(0f, 0f, Width, Height, CornerRadius, paper);
-        c.StrokeRoundedRect(1.5f, 1.5f, Width - 3f, Height - 3f, CornerRadius - 1.5f, 3f, edge);
+        c.FillRoundedRect(0f, 0f, Width, Height, CornerRadius, Paper);
+        c.StrokeRoundedRect(1.5f, 1.5f, Width - 3f, Height - 3f, CornerRadius - 1.5f, 3f, Edge);
     }
 
     private static void PaintFace(ICanvas c, CardStyle style, char suit, char rank)
@@ -122,7 +122,7 @@ public static class CardArt
                 if (suit == 'S')
                 {
                     // The ace of spades gets an inlaid white outline, as on printed decks.
-                    SuitShapes.Draw(c, suit, Width / 2f, Height / 2f + 1f, 136f, paper);
+                    SuitShapes.Draw(c, suit, Width / 2f, Height / 2f + 1f, 136f, Paper);
                     SuitShapes.Draw(c, suit, Width / 2f, Height / 2f + 2f, 128f, color);
                     // The outline follows the leaf only; the stem stays solid.
                     SuitShapes.DrawSpadeStem(c, Width / 2f, Height / 2f, size, color);
@@ -189,7 +189,7 @@ public static class CardArt
     private static void PaintJoker(ICanvas c, CardStyle style, bool red)
     {
         Blank(c);
-        var main = red ? CardArt.red : black;
+        var main = red ? Red : Black;
         var second = red ? Color.Hex("#E6A21E") : Color.Hex("#8C8C8C");
         for (var turn = 0; turn < 2; turn++)
         {

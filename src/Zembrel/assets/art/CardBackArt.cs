@@ -14,8 +14,8 @@ public static class CardBackArt
     private const float Border = 12f, PanelRadius = 8f, FieldInset = 22f;
     private const float FX = FieldInset, FY = FieldInset, FW = W - 2f * FieldInset, FH = H - 2f * FieldInset;
 
-    private static readonly Color paper = Color.Hex("#FFFFFF");
-    private static readonly Color edge = Color.Hex("#BFC3C8");
+    private static readonly Color Paper = Color.Hex("#FFFFFF");
+    private static readonly Color Edge = Color.Hex("#BFC3C8");
 
     /// <summary>
     /// The backs in the order the settings offer them: 0 blue lattice, 1 red damask diamonds,
@@ -32,8 +32,8 @@ public static class CardBackArt
 
     private static void Card(ICanvas c, Color panel, Color fieldLine)
     {
-        c.FillRoundedRect(0f, 0f, W, H, CardArt.CornerRadius, paper);
-        c.StrokeRoundedRect(1.5f, 1.5f, W - 3f, H - 3f, CardArt.CornerRadius - 1.5f, 3f, edge);
+        c.FillRoundedRect(0f, 0f, W, H, CardArt.CornerRadius, Paper);
+        c.StrokeRoundedRect(1.5f, 1.5f, W - 3f, H - 3f, CardArt.CornerRadius - 1.5f, 3f, Edge);
         c.FillRoundedRect(Border, Border, W - 2f * Border, H - 2f * Border, PanelRadius, panel);
         c.StrokeRoundedRect(FX - 3f, FY - 3f, FW + 6f, FH + 6f, 3f, 1.6f, fieldLine);
     }

@@ -15,12 +15,12 @@ public static class CourtArt
     /// <summary>Height of the panel the figure is drawn for.</summary>
     public const float PanelHeight = 306f;
 
-    private static readonly Color skin = Color.Hex("#F6D5B4");
-    private static readonly Color skinShade = Color.Hex("#E2B48C");
-    private static readonly Color ink = Color.Hex("#2A2A2A");
-    private static readonly Color gold = Color.Hex("#E3A82B");
-    private static readonly Color goldDark = Color.Hex("#B07A12");
-    private static readonly Color white = Color.Hex("#FFFDF7");
+    private static readonly Color Skin = Color.Hex("#F6D5B4");
+    private static readonly Color SkinShade = Color.Hex("#E2B48C");
+    private static readonly Color Ink = Color.Hex("#2A2A2A");
+    private static readonly Color Gold = Color.Hex("#E3A82B");
+    private static readonly Color GoldDark = Color.Hex("#B07A12");
+    private static readonly Color White = Color.Hex("#FFFDF7");
 
     private sealed record Palette(Color tint, Color tintEdge, Color robe, Color robeDark, Color second, Color hair);
 
@@ -81,19 +81,19 @@ public static class CourtArt
         c.FillConvexPolygon(sleeveR, pal.robeDark);
         Span<Vector2> front = [new(-14f, 0f), new(-10f, -56f), new(10f, -56f), new(14f, 0f)];
         c.FillConvexPolygon(front, pal.second);
-        c.DrawLine(new Vector2(-14f, 0f), new Vector2(-10f, -56f), 3f, gold);
-        c.DrawLine(new Vector2(14f, 0f), new Vector2(10f, -56f), 3f, gold);
+        c.DrawLine(new Vector2(-14f, 0f), new Vector2(-10f, -56f), 3f, Gold);
+        c.DrawLine(new Vector2(14f, 0f), new Vector2(10f, -56f), 3f, Gold);
 
         // Collar: a white ruff for the queen and jack, an ermine-like gold one for the king.
-        var collar = rank == 'K' ? gold : white;
+        var collar = rank == 'K' ? Gold : White;
         Span<Vector2> v = [new(-30f, -70f), new(30f, -70f), new(18f, -54f), new(-18f, -54f)];
         c.FillConvexPolygon(v, collar);
         if (rank == 'K')
-            for (var i = -2; i <= 2; i++) c.FillCircle(i * 9f, -62f, 2f, ink);
+            for (var i = -2; i <= 2; i++) c.FillCircle(i * 9f, -62f, 2f, Ink);
 
         // Emblem: the suit on a white roundel on the chest.
-        c.FillCircle(0f, -28f, 17f, goldDark);
-        c.FillCircle(0f, -28f, 15f, white);
+        c.FillCircle(0f, -28f, 17f, GoldDark);
+        c.FillCircle(0f, -28f, 15f, White);
         SuitShapes.Draw(c, suit, 0f, -28f, 20f, suitColor);
 
         // Neck and head, drawn a little enlarged about the neck and lowered onto the collar so the
@@ -102,13 +102,13 @@ public static class CourtArt
         c.Translate(0f, -72f);
         c.Scale(1.15f, 1.15f);
         c.Translate(0f, 80f);
-        c.FillRect(-7f, -80f, 14f, 14f, skinShade);
+        c.FillRect(-7f, -80f, 14f, 14f, SkinShade);
         if (rank == 'Q')
         {
             c.FillEllipse(-16f, -94f, 9f, 20f, pal.hair);
             c.FillEllipse(16f, -94f, 9f, 20f, pal.hair);
         }
-        c.FillCircle(0f, -97f, 19f, skin);
+        c.FillCircle(0f, -97f, 19f, Skin);
         Face(c, rank, pal);
         Headwear(c, rank, pal);
         c.Restore();
@@ -116,10 +116,10 @@ public static class CourtArt
 
     private static void Face(ICanvas c, char rank, Palette pal)
     {
-        c.FillCircle(-7f, -99f, 2.3f, ink);
-        c.FillCircle(7f, -99f, 2.3f, ink);
-        c.DrawLine(new Vector2(-11f, -105f), new Vector2(-4f, -106f), 1.5f, ink);
-        c.DrawLine(new Vector2(4f, -106f), new Vector2(11f, -105f), 1.5f, ink);
+        c.FillCircle(-7f, -99f, 2.3f, Ink);
+        c.FillCircle(7f, -99f, 2.3f, Ink);
+        c.DrawLine(new Vector2(-11f, -105f), new Vector2(-4f, -106f), 1.5f, Ink);
+        c.DrawLine(new Vector2(4f, -106f), new Vector2(11f, -105f), 1.5f, Ink);
         switch (rank)
         {
             case 'K':
@@ -149,60 +149,60 @@ public static class CourtArt
         switch (rank)
         {
             case 'K':
-            {
-                // Tall crown: band, three points with jewels, a red cap inside.
-                c.FillEllipse(0f, -118f, 19f, 7f, pal.robe);
-                Span<Vector2> p1 = [new(-22f, -116f), new(-24f, -142f), new(-10f, -124f)];
-                Span<Vector2> p2 = [new(-11f, -122f), new(0f, -146f), new(11f, -122f)];
-                Span<Vector2> p3 = [new(10f, -124f), new(24f, -142f), new(22f, -116f)];
-                c.FillConvexPolygon(p1, gold);
-                c.FillConvexPolygon(p2, gold);
-                c.FillConvexPolygon(p3, gold);
-                c.FillRect(-22f, -122f, 44f, 10f, gold);
-                c.FillRect(-22f, -114f, 44f, 2f, goldDark);
-                c.FillCircle(-24f, -142f, 3.2f, Color.Hex("#D0203A"));
-                c.FillCircle(0f, -146f, 3.5f, Color.Hex("#2A62C9"));
-                c.FillCircle(24f, -142f, 3.2f, Color.Hex("#D0203A"));
-                c.FillCircle(0f, -117f, 3f, Color.Hex("#2A62C9"));
-                break;
-            }
-            case 'Q':
-            {
-                // Hair crown and a low tiara of pearls.
-                c.FillEllipse(0f, -110f, 20f, 10f, pal.hair);
-                Span<Vector2> tiara = [new(-17f, -114f), new(-9f, -128f), new(0f, -133f), new(9f, -128f), new(17f, -114f)];
-                c.FillConvexPolygon(tiara, gold);
-                for (var i = -2; i <= 2; i++)
                 {
-                    var a = i * 0.5f;
-                    c.FillCircle(MathF.Sin(a) * 18f, -116f - MathF.Cos(a) * 14f, 2.6f, white);
+                    // Tall crown: band, three points with jewels, a red cap inside.
+                    c.FillEllipse(0f, -118f, 19f, 7f, pal.robe);
+                    Span<Vector2> p1 = [new(-22f, -116f), new(-24f, -142f), new(-10f, -124f)];
+                    Span<Vector2> p2 = [new(-11f, -122f), new(0f, -146f), new(11f, -122f)];
+                    Span<Vector2> p3 = [new(10f, -124f), new(24f, -142f), new(22f, -116f)];
+                    c.FillConvexPolygon(p1, Gold);
+                    c.FillConvexPolygon(p2, Gold);
+                    c.FillConvexPolygon(p3, Gold);
+                    c.FillRect(-22f, -122f, 44f, 10f, Gold);
+                    c.FillRect(-22f, -114f, 44f, 2f, GoldDark);
+                    c.FillCircle(-24f, -142f, 3.2f, Color.Hex("#D0203A"));
+                    c.FillCircle(0f, -146f, 3.5f, Color.Hex("#2A62C9"));
+                    c.FillCircle(24f, -142f, 3.2f, Color.Hex("#D0203A"));
+                    c.FillCircle(0f, -117f, 3f, Color.Hex("#2A62C9"));
+                    break;
                 }
-                c.FillCircle(0f, -124f, 3.6f, Color.Hex("#D0203A"));
-                break;
-            }
+            case 'Q':
+                {
+                    // Hair crown and a low tiara of pearls.
+                    c.FillEllipse(0f, -110f, 20f, 10f, pal.hair);
+                    Span<Vector2> tiara = [new(-17f, -114f), new(-9f, -128f), new(0f, -133f), new(9f, -128f), new(17f, -114f)];
+                    c.FillConvexPolygon(tiara, Gold);
+                    for (var i = -2; i <= 2; i++)
+                    {
+                        var a = i * 0.5f;
+                        c.FillCircle(MathF.Sin(a) * 18f, -116f - MathF.Cos(a) * 14f, 2.6f, White);
+                    }
+                    c.FillCircle(0f, -124f, 3.6f, Color.Hex("#D0203A"));
+                    break;
+                }
             default:
-            {
-                // Soft cap with a brim and a long feather.
-                c.Save();
-                c.Translate(14f, -120f);
-                c.Rotate(38f);
-                c.FillEllipse(0f, -14f, 4.5f, 20f, pal.second);
-                c.DrawLine(new Vector2(0f, 4f), new Vector2(0f, -32f), 1.2f, Color.Hex("#8A4A14"));
-                c.Restore();
-                c.FillEllipse(0f, -116f, 22f, 12f, pal.robe);
-                c.FillRect(-23f, -114f, 46f, 7f, pal.robeDark);
-                c.FillCircle(0f, -111f, 3f, gold);
-                break;
-            }
+                {
+                    // Soft cap with a brim and a long feather.
+                    c.Save();
+                    c.Translate(14f, -120f);
+                    c.Rotate(38f);
+                    c.FillEllipse(0f, -14f, 4.5f, 20f, pal.second);
+                    c.DrawLine(new Vector2(0f, 4f), new Vector2(0f, -32f), 1.2f, Color.Hex("#8A4A14"));
+                    c.Restore();
+                    c.FillEllipse(0f, -116f, 22f, 12f, pal.robe);
+                    c.FillRect(-23f, -114f, 46f, 7f, pal.robeDark);
+                    c.FillCircle(0f, -111f, 3f, Gold);
+                    break;
+                }
         }
     }
 
     private static void Sceptre(ICanvas c)
     {
-        c.DrawLine(new Vector2(46f, -6f), new Vector2(46f, -128f), 4.5f, goldDark);
-        c.FillCircle(46f, -132f, 7f, gold);
-        c.FillRect(44.5f, -146f, 3f, 10f, gold);
-        c.FillRect(41f, -142f, 10f, 3f, gold);
+        c.DrawLine(new Vector2(46f, -6f), new Vector2(46f, -128f), 4.5f, GoldDark);
+        c.FillCircle(46f, -132f, 7f, Gold);
+        c.FillRect(44.5f, -146f, 3f, 10f, Gold);
+        c.FillRect(41f, -142f, 10f, 3f, Gold);
     }
 
     private static void Flower(ICanvas c, Palette pal)
@@ -214,7 +214,7 @@ public static class CourtArt
             var a = i * MathF.PI / 3f;
             c.FillCircle(-46f + MathF.Cos(a) * 7f, -124f + MathF.Sin(a) * 7f, 5f, pal.second);
         }
-        c.FillCircle(-46f, -124f, 4.5f, gold);
+        c.FillCircle(-46f, -124f, 4.5f, Gold);
     }
 
     private static void Halberd(ICanvas c)

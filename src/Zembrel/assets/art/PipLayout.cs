@@ -9,7 +9,7 @@ namespace Zembrel.Assets.Art;
 /// </summary>
 public static class PipLayout
 {
-    private static readonly Vector2[][] positions =
+    private static readonly Vector2[][] Positions =
     [
         [new(0.5f, 0f), new(0.5f, 1f)],
         [new(0.5f, 0f), new(0.5f, 0.5f), new(0.5f, 1f)],
@@ -27,7 +27,7 @@ public static class PipLayout
     /// <summary>The pip positions of a card with <paramref name="count"/> pips (2 to 10).</summary>
     public static ReadOnlySpan<Vector2> For(int count) =>
         count is >= 2 and <= 10
-            ? positions[count - 2]
+            ? Positions[count - 2]
             : throw new ArgumentOutOfRangeException(nameof(count), $"Number cards have 2 to 10 pips, got {count}; draw aces and court cards separately.");
 
     /// <summary>True when the pip at <paramref name="position"/> is drawn upside down.</summary>

@@ -37,39 +37,39 @@ public static class SuitShapes
                 Lobes(canvas, P(-0.245f, -0.245f), P(0.245f, -0.245f), 0.255f * s, P(0f, 0.5f), color);
                 break;
             case 'S':
-            {
-                Lobes(canvas, P(-0.225f, 0.07f), P(0.225f, 0.07f), 0.235f * s, P(0f, -0.5f), color);
-                Span<Vector2> stem = [P(-0.045f, 0.12f), P(0.045f, 0.12f), P(0.19f, 0.5f), P(-0.19f, 0.5f)];
-                canvas.FillConvexPolygon(stem, color);
-                break;
-            }
+                {
+                    Lobes(canvas, P(-0.225f, 0.07f), P(0.225f, 0.07f), 0.235f * s, P(0f, -0.5f), color);
+                    Span<Vector2> stem = [P(-0.045f, 0.12f), P(0.045f, 0.12f), P(0.19f, 0.5f), P(-0.19f, 0.5f)];
+                    canvas.FillConvexPolygon(stem, color);
+                    break;
+                }
             case 'C':
-            {
-                var r = 0.232f * s;
-                var top = P(0f, -0.268f);
-                var left = P(-0.258f, 0.07f);
-                var right = P(0.258f, 0.07f);
-                canvas.FillCircle(top.X, top.Y, r, color);
-                canvas.FillCircle(left.X, left.Y, r, color);
-                canvas.FillCircle(right.X, right.Y, r, color);
-                canvas.FillTriangle(top, left, right, color);
-                canvas.FillCircle(cx, cy - 0.02f * s, 0.16f * s, color);
-                Span<Vector2> stem = [P(-0.04f, 0.05f), P(0.04f, 0.05f), P(0.18f, 0.5f), P(-0.18f, 0.5f)];
-                canvas.FillConvexPolygon(stem, color);
-                break;
-            }
+                {
+                    var r = 0.232f * s;
+                    var top = P(0f, -0.268f);
+                    var left = P(-0.258f, 0.07f);
+                    var right = P(0.258f, 0.07f);
+                    canvas.FillCircle(top.X, top.Y, r, color);
+                    canvas.FillCircle(left.X, left.Y, r, color);
+                    canvas.FillCircle(right.X, right.Y, r, color);
+                    canvas.FillTriangle(top, left, right, color);
+                    canvas.FillCircle(cx, cy - 0.02f * s, 0.16f * s, color);
+                    Span<Vector2> stem = [P(-0.04f, 0.05f), P(0.04f, 0.05f), P(0.18f, 0.5f), P(-0.18f, 0.5f)];
+                    canvas.FillConvexPolygon(stem, color);
+                    break;
+                }
             case 'D':
-            {
-                // Slightly bowed-in sides read as a playing-card diamond rather than a plain rhombus.
-                const float w = 0.39f;
-                Span<Vector2> outer = [P(0f, -0.5f), P(w * 0.5f, -0.21f), P(w, 0f), P(w * 0.5f, 0.21f),
+                {
+                    // Slightly bowed-in sides read as a playing-card diamond rather than a plain rhombus.
+                    const float w = 0.39f;
+                    Span<Vector2> outer = [P(0f, -0.5f), P(w * 0.5f, -0.21f), P(w, 0f), P(w * 0.5f, 0.21f),
                     P(0f, 0.5f), P(-w * 0.5f, 0.21f), P(-w, 0f), P(-w * 0.5f, -0.21f)];
-                // The outline is star-shaped around the centre, not convex: fill it as a fan from there.
-                var centre = new Vector2(cx, cy);
-                for (var i = 0; i < outer.Length; i++)
-                    canvas.FillTriangle(centre, outer[i], outer[(i + 1) % outer.Length], color);
-                break;
-            }
+                    // The outline is star-shaped around the centre, not convex: fill it as a fan from there.
+                    var centre = new Vector2(cx, cy);
+                    for (var i = 0; i < outer.Length; i++)
+                        canvas.FillTriangle(centre, outer[i], outer[(i + 1) % outer.Length], color);
+                    break;
+                }
             default:
                 throw new ArgumentException($"Unknown suit '{suit}': use one of {Letters}.", nameof(suit));
         }

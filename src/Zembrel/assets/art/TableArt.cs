@@ -15,7 +15,7 @@ public static class TableArt
 
     private sealed record Cloth(string name, Color centre, Color edge, bool isDark, bool linen, uint seed);
 
-    private static readonly Cloth[] cloths =
+    private static readonly Cloth[] Cloths =
     [
         new("TableNavy", Color.Hex("#3F72B0"), Color.Hex("#234476"), true, false, 11u),
         new("TableBurgundy", Color.Hex("#A8404E"), Color.Hex("#6A1E2A"), true, false, 23u),
@@ -30,10 +30,10 @@ public static class TableArt
     /// </summary>
     public static (Sprite sprite, bool isDark)[] BuildBackgrounds()
     {
-        var result = new (Sprite sprite, bool isDark)[cloths.Length];
-        for (var i = 0; i < cloths.Length; i++)
+        var result = new (Sprite sprite, bool isDark)[Cloths.Length];
+        for (var i = 0; i < Cloths.Length; i++)
         {
-            var cloth = cloths[i];
+            var cloth = Cloths[i];
             result[i] = (new Sprite(cloth.name, Size, Size, c => Paint(c, cloth)), cloth.isDark);
         }
         return result;

@@ -106,22 +106,22 @@ public static class SoundSynth
     /// <summary>A float mix bus with the few generators the clips need.</summary>
     private sealed class Buffer
     {
-        private readonly float[] mix;
-        private uint state;
+        private readonly float[] _mix;
+        private uint _state;
 
         public Buffer(float seconds, uint seed)
         {
-            mix = new float[(int)(seconds * SampleRate)];
-            state = seed == 0 ? 0x9E3779B9u : seed;
+            _mix = new float[(int)(seconds * SampleRate)];
+            _state = seed == 0 ? 0x9E3779B9u : seed;
         }
 
         /// <summary>Uniform value in [0, 1) from a 32-bit xorshift.</summary>
         public float Random()
         {
-            state ^= state << 13;
-            state ^= state >> 17;
-            state ^= state << 5;
-            return (state >> 8) / 16777216f;
+            _state ^= _state << 13;
+            _state ^= _state >> 17;
+            _state ^= _state << 5;
+            return (_state >> 8) / 16777216f;
         }
 
         /// <summary>
@@ -133,7 +133,7 @@ public static class SoundSynth
             float attack = 0.003f, float slide = 0f)
         {
             var i0 = (int)(start * SampleRate);
-            var n = Math.Min((int)(length * SampleRate), mix.Length - i0);
+            var n = Math.Min((int)(length * SampleRate), _mix.Length - i0);
             var phase = 0.0;
             for (var i = 0; i < n; i++)
             {
@@ -146,7 +146,7 @@ public static class SoundSynth
                 var env = MathF.Min(1f, t / attack) * MathF.Exp(-t / decay);
                 // End every note with a short fade so a cut-off never clicks.
                 env *= MathF.Min(1f, (n - i) / (0.004f * SampleRate));
-                mix[i0 + i] += amp * env * v;
+                _mix[i0 + i] += amp * env * v;
             }
         }
 
@@ -157,7 +157,7 @@ public static class SoundSynth
         public void Noise(float start, float length, float fromHz, float toHz, float q, float amp, float attack)
         {
             var i0 = (int)(start * SampleRate);
-            var n = Math.Min((int)(length * SampleRate), mix.Length - i0);
+            var n = Math.Min((int)(length * SampleRate), _mix.Length - i0);
             float x1 = 0f, x2 = 0f, y1 = 0f, y2 = 0f;
             for (var i = 0; i < n; i++)
             {
@@ -175,7 +175,7 @@ public static class SoundSynth
                 x2 = x1; x1 = x; y2 = y1; y1 = y;
                 var rise = MathF.Min(1f, t / attack);
                 var fall = 1f - MathF.Max(0f, (t - attack) / (length - attack));
-                mix[i0 + i] += amp * 2.2f * y * rise * fall * fall;
+                _mix[i0 + i] += amp * 2.2f * y * rise * fall * fall;
             }
         }
 
@@ -183,14 +183,14 @@ public static class SoundSynth
         public SoundClip ToClip(string name, float peak)
         {
             var max = 0f;
-            foreach (var v in mix) max = MathF.Max(max, MathF.Abs(v));
+            foreach (var v in _mix) max = MathF.Max(max, MathF.Abs(v));
             var gain = max > 0f ? peak / max : 0f;
             var fade = (int)(0.002f * SampleRate);
-            var samples = new short[mix.Length];
-            for (var i = 0; i < mix.Length; i++)
+            var samples = new short[_mix.Length];
+            for (var i = 0; i < _mix.Length; i++)
             {
-                var edge = MathF.Min(1f, MathF.Min(i, mix.Length - 1 - i) / (float)fade);
-                samples[i] = (short)MathF.Round(Math.Clamp(mix[i] * gain * edge, -1f, 1f) * 32767f);
+                var edge = MathF.Min(1f, MathF.Min(i, _mix.Length - 1 - i) / (float)fade);
+                samples[i] = (short)MathF.Round(Math.Clamp(_mix[i] * gain * edge, -1f, 1f) * 32767f);
             }
             return new SoundClip(name, SampleRate, samples);
         }

@@ -7,7 +7,7 @@ namespace Zembrel.Tests.Assets.Art;
 
 public class CardArtTests
 {
-    private static readonly Deck[] decks = CardArt.BuildDecks();
+    private static readonly Deck[] Decks = CardArt.BuildDecks();
 
     private static IEnumerable<string> ExpectedNames()
     {
@@ -21,9 +21,9 @@ public class CardArtTests
     [Fact]
     public void EveryDeckHoldsExactlyTheFiftyFourNamedFaces()
     {
-        Assert.True(decks.Length >= 3);
+        Assert.True(Decks.Length >= 3);
         var expected = ExpectedNames().Order().ToArray();
-        foreach (var deck in decks)
+        foreach (var deck in Decks)
         {
             var names = deck.sprites.Select(s => s.name).ToArray();
             Assert.Equal(names.Length, names.Distinct().Count());
@@ -36,9 +36,9 @@ public class CardArtTests
     public void RussianFlagIsSetOnDeckZeroOnly()
     {
         // The settings skip Russian decks in English and fall back to deck 2 by default.
-        Assert.True(decks[0].isRussian);
-        Assert.False(decks[1].isRussian);
-        Assert.False(decks[2].isRussian);
+        Assert.True(Decks[0].isRussian);
+        Assert.False(Decks[1].isRussian);
+        Assert.False(Decks[2].isRussian);
     }
 
     [Fact]
@@ -50,10 +50,10 @@ public class CardArtTests
             s.paint(new TextSpy(texts));
             return [.. texts];
         }
-        Assert.Contains("В", Texts(decks[0].sprites.Single(s => s.name == "SJ")));
-        Assert.Contains("Т", Texts(decks[0].sprites.Single(s => s.name == "HA")));
-        Assert.Contains("J", Texts(decks[2].sprites.Single(s => s.name == "SJ")));
-        Assert.Contains("10", Texts(decks[2].sprites.Single(s => s.name == "DT")));
+        Assert.Contains("В", Texts(Decks[0].sprites.Single(s => s.name == "SJ")));
+        Assert.Contains("Т", Texts(Decks[0].sprites.Single(s => s.name == "HA")));
+        Assert.Contains("J", Texts(Decks[2].sprites.Single(s => s.name == "SJ")));
+        Assert.Contains("10", Texts(Decks[2].sprites.Single(s => s.name == "DT")));
     }
 
     public static TheoryData<string> SpriteSets() => ["faces", "backs", "extras", "tables"];
@@ -64,7 +64,7 @@ public class CardArtTests
     {
         Sprite[] sprites = set switch
         {
-            "faces" => decks.SelectMany(d => d.sprites).ToArray(),
+            "faces" => Decks.SelectMany(d => d.sprites).ToArray(),
             "backs" => CardBackArt.BuildBacks(),
             "extras" => [CardArt.BuildShadow(), CardArt.BuildFrame()],
             _ => TableArt.BuildBackgrounds().Select(b => b.sprite).ToArray(),
@@ -87,7 +87,7 @@ public class CardArtTests
     public void FacesWithinADeckAreAllDifferent()
     {
         // Two cards of one deck painting the same picture means a face lost its suit or rank.
-        foreach (var deck in decks)
+        foreach (var deck in Decks)
         {
             var prints = deck.sprites.Select(s => RecordingCanvas.Paint(s).Fingerprint).ToArray();
             Assert.Equal(prints.Length, prints.Distinct().Count());
@@ -107,7 +107,7 @@ public class CardArtTests
     [Fact]
     public void DeckItemTakesEveryFaceByFieldName()
     {
-        var item = DeckItem.FromDeck(decks[2]);
+        var item = DeckItem.FromDeck(Decks[2]);
         var fields = typeof(DeckItem).GetFields().Where(f => f.FieldType == typeof(Sprite)).ToArray();
         Assert.Equal(54, fields.Length);
         Assert.All(fields, f => Assert.Equal(f.Name, ((Sprite?)f.GetValue(item))?.name));

@@ -24,8 +24,11 @@ public class ScrollViewTests
         {
             var row = new Element("row" + i, _content)
             {
-                anchorMin = new Vector2(0, 1), anchorMax = Vector2.One, pivot = new Vector2(0.5f, 1),
-                anchoredPosition = new Vector2(0, -100 * i), sizeDelta = new Vector2(0, 100),
+                anchorMin = new Vector2(0, 1),
+                anchorMax = Vector2.One,
+                pivot = new Vector2(0.5f, 1),
+                anchoredPosition = new Vector2(0, -100 * i),
+                sizeDelta = new Vector2(0, 100),
             };
             row.AddComponent<Image>();
             string name = row.name;

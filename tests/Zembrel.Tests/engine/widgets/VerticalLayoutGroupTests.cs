@@ -15,7 +15,10 @@ public class VerticalLayoutGroupTests
         // A 300-wide group hanging from the screen's top-left corner.
         var e = new Element("list", _host.engine.root)
         {
-            anchorMin = new Vector2(0, 1), anchorMax = new Vector2(0, 1), pivot = new Vector2(0, 1), sizeDelta = new Vector2(300, 50),
+            anchorMin = new Vector2(0, 1),
+            anchorMax = new Vector2(0, 1),
+            pivot = new Vector2(0, 1),
+            sizeDelta = new Vector2(300, 50),
         };
         _group = e.AddComponent<VerticalLayoutGroup>();
         _group.padding = new RectPadding(left: 10, right: 20, top: 5, bottom: 7);

@@ -5,8 +5,8 @@ namespace Zembrel.Tests.Platform.Raylib;
 /// <summary>The system font the text tests lay out with, found as the window finds it.</summary>
 internal static class TestFonts
 {
-    private static readonly Lazy<FontFiles?> s_files = new(() => new FontLocator().Locate(null));
+    private static readonly Lazy<FontFiles?> Files = new(() => new FontLocator().Locate(null));
 
     /// <summary>The fonts, or null when the system has no usable font.</summary>
-    public static FontFiles? files => s_files.Value;
+    public static FontFiles? files => Files.Value;
 }

@@ -1,7 +1,7 @@
 using Zembrel.Engine.Graphics;
-using Zembrel.Platform.Raylib;
 using Zembrel.Engine.Scene;
 using Zembrel.Engine.Widgets;
+using Zembrel.Platform.Raylib;
 
 namespace Zembrel.Tests.Platform.Raylib;
 

@@ -5,14 +5,14 @@ namespace Zembrel.Tests.Table.Piles;
 
 public class CurvedPileTests
 {
-    private readonly TableFixture f = new();
+    private readonly TableFixture _f = new();
 
-    public CurvedPileTests() => f.Deck(52);
+    public CurvedPileTests() => _f.Deck(52);
 
     // Face down like the stock, so no card turns and the target tilt reads back directly.
     private CurvedPile Fan(bool isHuman, bool faceUp = false)
     {
-        var pile = f.AddPile<CurvedPile>("fan", new Vector2(0, -300), faceUp);
+        var pile = _f.AddPile<CurvedPile>("fan", new Vector2(0, -300), faceUp);
         pile.isHuman = isHuman;
         pile.radius = 1000;
         pile.xCircle = 10;
@@ -45,10 +45,10 @@ public class CurvedPileTests
     [InlineData(false, false, 3, new float[] { 6, 0, -6 })]
     public void Fan_angles_follow_count_owner_and_orientation(bool isHuman, bool portrait, int n, float[] expected)
     {
-        f.gm.isPortrait = portrait;
+        _f.gm.isPortrait = portrait;
         var pile = Fan(isHuman);
-        f.host.prefs.SetInt("_RankSorting", 2); // keep the human hand in the order dealt
-        foreach (var c in f.board.pack.Take(n)) pile.Move(c);
+        _f.host.prefs.SetInt("_RankSorting", 2); // keep the human hand in the order dealt
+        foreach (var c in _f.board.pack.Take(n)) pile.Move(c);
 
         var offsets = Offsets(pile);
         for (int i = 0; i < n; i++)
@@ -63,15 +63,15 @@ public class CurvedPileTests
     [Fact]
     public void Human_fan_flattens_in_landscape_at_its_next_pass_and_returns_in_portrait()
     {
-        f.gm.isPortrait = true;
+        _f.gm.isPortrait = true;
         var pile = Fan(isHuman: true);
-        var cards = f.board.pack.Take(7).ToList();
+        var cards = _f.board.pack.Take(7).ToList();
         foreach (var c in cards.Take(5)) pile.Move(c);
         var portraitTop = pile.cards[2].cardControl.targetPosition;
         PileAssert.Near(10, portraitTop.X);
         PileAssert.Near(0, portraitTop.Y);
 
-        f.gm.isPortrait = false;
+        _f.gm.isPortrait = false;
         Assert.Equal(portraitTop, pile.cards[2].cardControl.targetPosition); // nothing moves by itself
         Assert.Equal(1000f, pile.radius);
 
@@ -82,7 +82,7 @@ public class CurvedPileTests
         PileAssert.Near(10, landscapeTop.X, 0.01f);
         PileAssert.Near(-70, landscapeTop.Y, 0.01f); // 70 units below the portrait top
 
-        f.gm.isPortrait = true;
+        _f.gm.isPortrait = true;
         pile.OnOrientationChanged();
         Assert.Equal((1000f, -1000f, 20f), (pile.radius, pile.yCircle, pile.deltaAngle));
     }
@@ -90,9 +90,9 @@ public class CurvedPileTests
     [Fact]
     public void Other_fans_keep_their_arc_in_landscape()
     {
-        f.gm.isPortrait = false;
+        _f.gm.isPortrait = false;
         var pile = Fan(isHuman: false);
-        foreach (var c in f.board.pack.Take(5)) pile.Move(c);
+        foreach (var c in _f.board.pack.Take(5)) pile.Move(c);
         Assert.Equal((1000f, -1000f, 20f), (pile.radius, pile.yCircle, pile.deltaAngle));
     }
 
@@ -100,18 +100,18 @@ public class CurvedPileTests
     public void Flip_twice_turns_the_cards_once_and_the_next_add_turns_them_back()
     {
         var pile = Fan(isHuman: false, faceUp: true);
-        var cards = f.board.pack.Take(4).ToList();
+        var cards = _f.board.pack.Take(4).ToList();
         foreach (var c in cards.Take(3)) pile.Move(c);
-        f.Settle();
+        _f.Settle();
 
         pile.Flip();
-        f.Settle(0.1f);
+        _f.Settle(0.1f);
         pile.Flip();
-        f.Settle();
+        _f.Settle();
         Assert.All(cards.Take(3), c => PileAssert.RestsShowing(c, false));
 
         pile.Move(cards[3]);
-        f.Settle();
+        _f.Settle();
         Assert.All(cards, c => PileAssert.RestsShowing(c, true));
     }
 
@@ -119,7 +119,7 @@ public class CurvedPileTests
     public void Other_fans_append_in_the_order_given()
     {
         var pile = Fan(isHuman: false);
-        foreach (var c in f.Cards("2S", "AH", "KD")) pile.Move(c);
+        foreach (var c in _f.Cards("2S", "AH", "KD")) pile.Move(c);
         Assert.Equal("2SAHKD", Board.CardsToString(pile.cards));
         Assert.Equal(new[] { 0, 1, 2 }, PileAssert.DrawOrder(pile.cards));
     }

@@ -6,9 +6,9 @@ namespace Zembrel.Tests.Table.Piles;
 
 public class PileContractTests
 {
-    private readonly TableFixture f = new();
+    private readonly TableFixture _f = new();
 
-    public PileContractTests() => f.Deck(52);
+    public PileContractTests() => _f.Deck(52);
 
     // Source and target faces, the operation, and the face the card must rest with.
     [Theory]
@@ -24,11 +24,11 @@ public class PileContractTests
     [InlineData(true, false, "MoveAndFlip", true)]
     public void Card_rests_with_the_face_the_operation_gives(bool sourceUp, bool targetUp, string op, bool expectUp)
     {
-        var source = f.AddPile<Stack>("source", new Vector2(-200, 0), sourceUp);
-        var target = f.AddPile<Stack>("target", new Vector2(200, 0), targetUp);
-        var card = f.Card("QH");
+        var source = _f.AddPile<Stack>("source", new Vector2(-200, 0), sourceUp);
+        var target = _f.AddPile<Stack>("target", new Vector2(200, 0), targetUp);
+        var card = _f.Card("QH");
         source.Move(card);
-        f.Settle();
+        _f.Settle();
         RestsAs(card, sourceUp);
 
         switch (op)
@@ -37,7 +37,7 @@ public class PileContractTests
             case "MoveUnderneath": target.MoveUnderneath(card); break;
             default: target.MoveAndFlip(card); break;
         }
-        f.Settle();
+        _f.Settle();
 
         Assert.DoesNotContain(card, source.cards);
         Assert.Same(card, target.cards[^1]);
@@ -52,27 +52,27 @@ public class PileContractTests
     [Fact]
     public void Flip_turns_every_card_but_not_the_pile_face()
     {
-        var pile = f.AddPile<Stack>("pile", Vector2.Zero, faceUp: false);
-        var cards = f.Cards("AS", "KS", "QS");
+        var pile = _f.AddPile<Stack>("pile", Vector2.Zero, faceUp: false);
+        var cards = _f.Cards("AS", "KS", "QS");
         foreach (var c in cards) pile.Move(c);
-        f.Settle();
+        _f.Settle();
 
         pile.Flip();
-        f.Settle();
+        _f.Settle();
 
         Assert.All(cards, c => PileAssert.RestsShowing(c, true));
         Assert.False(pile.isFaceUp);
-        var late = f.Card("JS");
+        var late = _f.Card("JS");
         pile.Move(late);
-        f.Settle();
+        _f.Settle();
         PileAssert.RestsShowing(late, false);
     }
 
     [Fact]
     public void List_order_is_bottom_first_and_MoveUnderneath_appends_but_draws_beneath()
     {
-        var pile = f.AddPile<Pile>("pile", Vector2.Zero, faceUp: true);
-        var cards = f.Cards("2C", "3C", "4C", "5C");
+        var pile = _f.AddPile<Pile>("pile", Vector2.Zero, faceUp: true);
+        var cards = _f.Cards("2C", "3C", "4C", "5C");
         for (int i = 0; i < 3; i++) pile.Move(cards[i]);
         Assert.Equal(new[] { 0, 1, 2 }, PileAssert.DrawOrder(pile.cards));
 
@@ -85,26 +85,26 @@ public class PileContractTests
     [Fact]
     public void Move_brings_the_target_above_the_source_or_the_source_parent_above_the_target_parent()
     {
-        var a = f.AddPile<Stack>("a", Vector2.Zero, true);
-        var b = f.AddPile<Stack>("b", Vector2.Zero, true);
-        b.Move(f.Card("AS"));
-        a.Move(f.Card("AS"));
+        var a = _f.AddPile<Stack>("a", Vector2.Zero, true);
+        var b = _f.AddPile<Stack>("b", Vector2.Zero, true);
+        b.Move(_f.Card("AS"));
+        a.Move(_f.Card("AS"));
         Assert.True(a.element.GetSiblingIndex() > b.element.GetSiblingIndex());
 
-        var left = new Element("left", f.board.element);
-        var right = new Element("right", f.board.element);
+        var left = new Element("left", _f.board.element);
+        var right = new Element("right", _f.board.element);
         var inLeft = new Element("inLeft", left).AddComponent<Stack>();
         var inRight = new Element("inRight", right).AddComponent<Stack>();
-        inLeft.Move(f.Card("KS"));
-        var bystander = new Element("bystander", f.board.element);
-        inRight.Move(f.Card("KS"));
+        inLeft.Move(_f.Card("KS"));
+        var bystander = new Element("bystander", _f.board.element);
+        inRight.Move(_f.Card("KS"));
         Assert.True(left.GetSiblingIndex() > right.GetSiblingIndex(), "the source's parent ends on top");
         Assert.True(right.GetSiblingIndex() > bystander.GetSiblingIndex(), "the target's parent is raised too");
 
         // A pile that denies it keeps its place among its siblings.
         a.denySetAsLastSibling = true;
         int before = a.element.GetSiblingIndex();
-        a.Move(f.Card("QS"));
+        a.Move(_f.Card("QS"));
         Assert.Equal(before, a.element.GetSiblingIndex());
     }
 
@@ -114,11 +114,11 @@ public class PileContractTests
     public void MovePile_reverses_the_cards_and_leaves_the_bottom_card_unless_it_is_lastCard(
         bool bottomIsLast, string[] expectTarget, string[] expectSource)
     {
-        var source = f.AddPile<Stack>("source", new Vector2(-200, 0), true);
-        var target = f.AddPile<Stack>("target", new Vector2(200, 0), true);
-        foreach (var c in f.Cards("2D", "3D", "4D", "5D")) source.Move(c);
+        var source = _f.AddPile<Stack>("source", new Vector2(-200, 0), true);
+        var target = _f.AddPile<Stack>("target", new Vector2(200, 0), true);
+        foreach (var c in _f.Cards("2D", "3D", "4D", "5D")) source.Move(c);
 
-        target.MovePile(source, bottomIsLast ? f.Card("2D") : f.Card("5D"));
+        target.MovePile(source, bottomIsLast ? _f.Card("2D") : _f.Card("5D"));
 
         Assert.Equal(string.Concat(expectTarget), Board.CardsToString(target.cards));
         Assert.Equal(string.Concat(expectSource), Board.CardsToString(source.cards));
@@ -131,9 +131,9 @@ public class PileContractTests
     [InlineData(10, 3)]
     public void Stack_shows_only_its_top_cards(int n, int firstActive)
     {
-        var pile = f.AddPile<Stack>("pile", Vector2.Zero, false);
+        var pile = _f.AddPile<Stack>("pile", Vector2.Zero, false);
         pile.disableUnnecessaryCards = true;
-        foreach (var c in f.board.pack.Take(n)) pile.Move(c);
+        foreach (var c in _f.board.pack.Take(n)) pile.Move(c);
 
         for (int i = 0; i < n; i++) Assert.Equal(i >= firstActive, pile.cards[i].element.activeSelf);
     }
@@ -141,12 +141,12 @@ public class PileContractTests
     [Fact]
     public void Removing_from_a_windowed_Stack_reactivates_the_card_and_shifts_the_window()
     {
-        var pile = f.AddPile<Stack>("pile", Vector2.Zero, false);
+        var pile = _f.AddPile<Stack>("pile", Vector2.Zero, false);
         pile.disableUnnecessaryCards = true;
-        var ten = f.board.pack.Take(10).ToList();
+        var ten = _f.board.pack.Take(10).ToList();
         foreach (var c in ten) pile.Move(c);
 
-        var other = f.AddPile<Pile>("other", new Vector2(200, 0), true);
+        var other = _f.AddPile<Pile>("other", new Vector2(200, 0), true);
         var deep = ten[0];
         Assert.False(deep.element.activeSelf);
         other.Move(deep);
@@ -161,8 +161,8 @@ public class PileContractTests
     [Fact]
     public void Becoming_active_empties_the_list_and_leaves_the_cards()
     {
-        var pile = f.AddPile<Pile>("pile", Vector2.Zero, true);
-        var card = f.Card("AH");
+        var pile = _f.AddPile<Pile>("pile", Vector2.Zero, true);
+        var card = _f.Card("AH");
         pile.Move(card);
         pile.element.SetActive(false);
         pile.element.SetActive(true);

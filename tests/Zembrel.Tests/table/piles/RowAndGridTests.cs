@@ -6,9 +6,9 @@ namespace Zembrel.Tests.Table.Piles;
 
 public class RowAndGridTests
 {
-    private readonly TableFixture f = new();
+    private readonly TableFixture _f = new();
 
-    public RowAndGridTests() => f.Deck(52);
+    public RowAndGridTests() => _f.Deck(52);
 
     private static Vector2 Corner(Element e) => e.LocalToScreen(new Vector2(e.rect.x, e.rect.y));
 
@@ -35,14 +35,14 @@ public class RowAndGridTests
     [InlineData(1, 1f, 1, 0f)]
     public void RowPile_spaces_for_a_full_row_then_closes_up(int nMaxRow, float maxAnchor, int n, float step)
     {
-        var pile = f.AddPile<RowPile>("row", Vector2.Zero, true);
+        var pile = _f.AddPile<RowPile>("row", Vector2.Zero, true);
         pile.nMaxRow = nMaxRow;
         pile.maxAnchorValue = maxAnchor;
-        foreach (var c in f.board.pack.Take(n)) pile.Move(c);
+        foreach (var c in _f.board.pack.Take(n)) pile.Move(c);
 
         AnchorsAre(pile.cards, Steps(n, step), 0f);
         Assert.All(pile.cards, c => Assert.Equal(Vector3.Zero, c.cardControl.targetPosition));
-        f.Settle();
+        _f.Settle();
         // Pivot on anchor: the first card's left edge and bottom lie on the pile's lower left corner.
         var first = pile.cards[0].element;
         PileAssert.Near(Corner(pile.element), Corner(first), 0.5f);
@@ -51,12 +51,12 @@ public class RowAndGridTests
     [Fact]
     public void RowPile_remove_centres_the_card_where_it_lies_and_re_lays_the_rest()
     {
-        var pile = f.AddPile<RowPile>("row", Vector2.Zero, true);
+        var pile = _f.AddPile<RowPile>("row", Vector2.Zero, true);
         pile.nMaxRow = 3;
         pile.maxAnchorValue = 1;
-        var cards = f.board.pack.Take(4).ToList();
+        var cards = _f.board.pack.Take(4).ToList();
         foreach (var c in cards) pile.Move(c);
-        f.Settle();
+        _f.Settle();
         var screen = cards[3].element.position;
 
         pile.Remove(cards[3]);
@@ -69,7 +69,7 @@ public class RowAndGridTests
 
     private TwoRowPile TwoRows()
     {
-        var pile = f.AddPile<TwoRowPile>("two", Vector2.Zero, true);
+        var pile = _f.AddPile<TwoRowPile>("two", Vector2.Zero, true);
         pile.firstRow = new Element("first", pile.element) { sizeDelta = new Vector2(600, 200), anchoredPosition = new Vector2(0, 120) };
         pile.secondRow = new Element("second", pile.element) { sizeDelta = new Vector2(600, 200), anchoredPosition = new Vector2(0, -120) };
         return pile;
@@ -93,9 +93,9 @@ public class RowAndGridTests
     [MemberData(nameof(TwoRowCases))]
     public void TwoRowPile_splits_by_orientation(bool portrait, int n, float[] first, float[] second)
     {
-        f.gm.isPortrait = portrait;
+        _f.gm.isPortrait = portrait;
         var pile = TwoRows();
-        foreach (var c in f.board.pack.Take(n)) pile.Move(c);
+        foreach (var c in _f.board.pack.Take(n)) pile.Move(c);
 
         var inFirst = pile.cards.Take(first.Length).ToList();
         var inSecond = pile.cards.Skip(first.Length).ToList();
@@ -109,9 +109,9 @@ public class RowAndGridTests
     [Fact]
     public void TwoRowPile_remove_centres_the_card_and_leaves_the_rows_as_they_are()
     {
-        f.gm.isPortrait = true;
+        _f.gm.isPortrait = true;
         var pile = TwoRows();
-        var cards = f.board.pack.Take(5).ToList();
+        var cards = _f.board.pack.Take(5).ToList();
         foreach (var c in cards) pile.Move(c);
 
         pile.Remove(cards[0]);
@@ -136,9 +136,9 @@ public class RowAndGridTests
     [MemberData(nameof(GridCases))]
     public void GridPile_rows_by_orientation(bool portrait, int n, float[] upper, float[] lower)
     {
-        f.gm.isPortrait = portrait;
-        var pile = f.AddPile<GridPile>("grid", Vector2.Zero, true);
-        foreach (var c in f.board.pack.Take(n)) pile.Move(c);
+        _f.gm.isPortrait = portrait;
+        var pile = _f.AddPile<GridPile>("grid", Vector2.Zero, true);
+        foreach (var c in _f.board.pack.Take(n)) pile.Move(c);
 
         var leftMiddle = new Vector2(0f, 0.5f);
         AnchorsAre(pile.cards.Take(upper.Length), upper, 0.75f, leftMiddle);
@@ -149,11 +149,11 @@ public class RowAndGridTests
     [Fact]
     public void GridPile_remove_centres_the_card_at_once_and_leaves_the_grid()
     {
-        f.gm.isPortrait = true;
-        var pile = f.AddPile<GridPile>("grid", Vector2.Zero, true);
-        var cards = f.board.pack.Take(5).ToList();
+        _f.gm.isPortrait = true;
+        var pile = _f.AddPile<GridPile>("grid", Vector2.Zero, true);
+        var cards = _f.board.pack.Take(5).ToList();
         foreach (var c in cards) pile.Move(c);
-        f.Settle();
+        _f.Settle();
         var before = cards[0].element.position;
 
         pile.Remove(cards[0]);

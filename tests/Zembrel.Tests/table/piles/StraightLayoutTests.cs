@@ -5,13 +5,13 @@ namespace Zembrel.Tests.Table.Piles;
 
 public class StraightLayoutTests
 {
-    private readonly TableFixture f = new();
+    private readonly TableFixture _f = new();
 
-    public StraightLayoutTests() => f.Deck(52);
+    public StraightLayoutTests() => _f.Deck(52);
 
     private StackWithRow Row(bool faceUp = true)
     {
-        var pile = f.AddPile<StackWithRow>("row", Vector2.Zero, faceUp);
+        var pile = _f.AddPile<StackWithRow>("row", Vector2.Zero, faceUp);
         pile.nCardsToShow = 3;
         pile.step = 20;
         return pile;
@@ -24,8 +24,8 @@ public class StraightLayoutTests
     public void StackWithRow_spreads_only_the_top_cards(int n, float[] xs)
     {
         var pile = Row();
-        foreach (var c in f.board.pack.Take(n)) pile.Move(c);
-        f.Settle();
+        foreach (var c in _f.board.pack.Take(n)) pile.Move(c);
+        _f.Settle();
 
         Assert.Equal(xs, pile.cards.Select(c => c.cardControl.targetPosition.X));
         for (int i = 0; i < n; i++) PileAssert.Near(new Vector2(xs[i], 0), pile.cards[i].element.anchoredPosition, 0.5f);
@@ -35,9 +35,9 @@ public class StraightLayoutTests
     public void StackWithRow_removing_closes_the_row_up()
     {
         var pile = Row();
-        var cards = f.Cards("AS", "KS", "QS", "JS");
+        var cards = _f.Cards("AS", "KS", "QS", "JS");
         foreach (var c in cards) pile.Move(c);
-        f.board.stock.Move(cards[3]);
+        _f.board.stock.Move(cards[3]);
 
         Assert.Equal(new float[] { 0, 20, 40 }, pile.cards.Select(c => c.cardControl.targetPosition.X));
     }
@@ -46,7 +46,7 @@ public class StraightLayoutTests
     public void StackWithRow_adding_underneath_reverses_the_drawing_order_and_a_later_pass_restores_it()
     {
         var pile = Row();
-        var cards = f.Cards("AS", "KS", "QS", "JS");
+        var cards = _f.Cards("AS", "KS", "QS", "JS");
         foreach (var c in cards.Take(3)) pile.Move(c);
 
         pile.MoveUnderneath(cards[3]);
@@ -60,12 +60,12 @@ public class StraightLayoutTests
     public void StackWithRow_adding_with_a_flip_turns_every_card_showing_the_pile_face()
     {
         var pile = Row(faceUp: true);
-        var cards = f.Cards("AS", "KS", "QS");
+        var cards = _f.Cards("AS", "KS", "QS");
         foreach (var c in cards.Take(2)) pile.Move(c);
-        f.Settle();
+        _f.Settle();
 
         pile.MoveAndFlip(cards[2]);
-        f.Settle();
+        _f.Settle();
 
         Assert.All(cards, c => PileAssert.RestsShowing(c, false));
     }
@@ -73,30 +73,30 @@ public class StraightLayoutTests
     [Fact]
     public void ColomnPile_steps_down_and_honours_the_card_flag()
     {
-        var pile = f.AddPile<ColomnPile>("column", Vector2.Zero, faceUp: true);
+        var pile = _f.AddPile<ColomnPile>("column", Vector2.Zero, faceUp: true);
         pile.step = 30;
-        var cards = f.Cards("AH", "KH", "QH", "JH");
+        var cards = _f.Cards("AH", "KH", "QH", "JH");
         cards[2].isFlip = true;
         foreach (var c in cards) pile.Move(c);
-        f.Settle();
+        _f.Settle();
 
         Assert.Equal(new float[] { 0, -30, -60, -90 }, pile.cards.Select(c => c.cardControl.targetPosition.Y));
         Assert.All(pile.cards, c => Assert.Equal(0f, c.cardControl.targetPosition.X));
         for (int i = 0; i < 4; i++) PileAssert.RestsShowing(cards[i], i != 2);
 
-        f.board.stock.Move(cards[0]);
+        _f.board.stock.Move(cards[0]);
         Assert.Equal(new float[] { 0, -30, -60 }, pile.cards.Select(c => c.cardControl.targetPosition.Y));
     }
 
     // Attacking cards spread 150 units apart, so a defending card's place tells which one it covers.
     private (Pile attack, DefendPile defend) Defence(int attackers)
     {
-        var attack = f.AddPile<StackWithRow>("attack", new Vector2(-150, 200), faceUp: true);
+        var attack = _f.AddPile<StackWithRow>("attack", new Vector2(-150, 200), faceUp: true);
         attack.nCardsToShow = attackers;
         attack.step = 150;
-        foreach (var c in f.board.pack.Take(attackers)) attack.Move(c);
-        f.Settle();
-        var defend = f.AddPile<DefendPile>("defend", new Vector2(0, -200), faceUp: true);
+        foreach (var c in _f.board.pack.Take(attackers)) attack.Move(c);
+        _f.Settle();
+        var defend = _f.AddPile<DefendPile>("defend", new Vector2(0, -200), faceUp: true);
         defend.atackPile = attack;
         return (attack, defend);
     }
@@ -105,8 +105,8 @@ public class StraightLayoutTests
     public void DefendPile_covers_the_addressed_card_and_may_change_until_every_attacker_is_covered()
     {
         var (attack, defend) = Defence(2);
-        var first = f.Card("AH");
-        var second = f.Card("KH");
+        var first = _f.Card("AH");
+        var second = _f.Card("KH");
 
         defend.nextAddress = 0;
         defend.Move(first);
@@ -117,7 +117,7 @@ public class StraightLayoutTests
         defend.ChangeCard(first, 1);
         Assert.Equal(new[] { 1 }, defend.addresses);
         Assert.Same(attack.cards[1].element, first.element.parent);
-        f.Settle();
+        _f.Settle();
         PileAssert.Near(attack.cards[1].element.position.X + 30, first.element.position.X, 0.5f);
         PileAssert.Near(attack.cards[1].element.position.Y - 20, first.element.position.Y, 0.5f);
 
@@ -133,10 +133,10 @@ public class StraightLayoutTests
     public void DefendPile_remove_keeps_addresses_in_step_and_needs_the_card()
     {
         var (_, defend) = Defence(3);
-        var cards = f.Cards("AH", "KH", "QH");
+        var cards = _f.Cards("AH", "KH", "QH");
         for (int i = 0; i < 3; i++) { defend.nextAddress = 2 - i; defend.Move(cards[i]); }
 
-        f.board.stock.Move(cards[1]);
+        _f.board.stock.Move(cards[1]);
 
         Assert.Equal(new[] { cards[0], cards[2] }, defend.cards);
         Assert.Equal(new[] { 2, 0 }, defend.addresses);
