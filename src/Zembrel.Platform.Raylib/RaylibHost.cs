@@ -18,16 +18,23 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Exit status when no window could be opened.</summary>
     public const int ExitNoWindow = 1;
 
-    /// <summary>Exit status when the screenshot could not be written.</summary>
-    public const int ExitScreenshotFailed = 1;
-
     /// <summary>Exit status when no usable font was found.</summary>
     public const int ExitNoFont = 3;
+
+    /// <summary>
+    /// Exit status when the screenshot could not be written (the window opened and drew): its
+    /// own, so that a script tells a bad output path from a missing display (1, also a crash),
+    /// a bad command line (2) and a missing font (3).
+    /// </summary>
+    public const int ExitScreenshotFailed = 4;
 
     /// <summary>Longest frame time given to the engine, so a stall does not make everything jump.</summary>
     public const float MaxFrameTime = 0.1f;
 
-    private const int DefaultWidth = 540, DefaultHeight = 960;
+    private const int DefaultWidth = 540, DefaultHeight = 960, MinWidth = 180, MinHeight = 180;
+
+    /// <summary>Shortest time between two steps that input asks for: one 60 Hz frame.</summary>
+    private const double InputStepInterval = 1.0 / 60.0;
 
     private readonly ILog _log;
     private readonly WindowOptions _options;
@@ -35,6 +42,7 @@ public sealed class RaylibHost : IDisposable
     private FontLibrary? _fonts;
     private RaylibRenderer? _renderer;
     private RaylibAudioOutput? _audio;
+    private X11Session? _x11;
     private bool _open;
 
     /// <summary>A host that will open a window as <paramref name="options"/> say and report to <paramref name="log"/>.</summary>
@@ -62,17 +70,25 @@ public sealed class RaylibHost : IDisposable
             return (files, message: files == null ? locator.DescribeFailure(_options.fontPath) : null);
         });
 
-        if (OperatingSystem.IsLinux() && !X11Display.CanConnect())
+        NativeMessages.Install(_log);
+        if (OperatingSystem.IsLinux())
         {
-            _log.Write($"Window: cannot connect to the X display \"{Environment.GetEnvironmentVariable("DISPLAY")}\"; set DISPLAY to a running X server, or run under xvfb-run (Debian: apt-get install xvfb)");
-            return ExitNoWindow;
+            // GLFW crashes inside InitWindow when it cannot connect, so the display is tried first,
+            // and that connection stays open: it also carries the window's button edges and wake-ups.
+            _x11 = X11Session.Connect();
+            if (_x11 == null)
+            {
+                _log.Write($"Window: cannot connect to the X display \"{Environment.GetEnvironmentVariable("DISPLAY")}\"; set DISPLAY to a running X server, or run under xvfb-run (Debian: apt-get install xvfb)");
+                return ExitNoWindow;
+            }
         }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // Shown at once: a window created hidden and shown later maps markedly later.
+        // Shown at once and at its final size: a window created hidden and shown later maps
+        // markedly later, and one resized after mapping first presents a stale picture.
         // No multisampling: sprites carry their own antialiased, transparent-bordered edges, and
         // MSAA costs ~110 ms of start, ~18 MB and several times the fill under software GL.
+        var (width, height) = InitialSize();
         Raylib.SetConfigFlags(ConfigFlags.HighDpiWindow | ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(_options.width > 0 ? _options.width : DefaultWidth, _options.height > 0 ? _options.height : DefaultHeight, "Zembrel");
+        Raylib.InitWindow(width, height, "Zembrel");
         if (!Raylib.IsWindowReady())
         {
             _log.Write("Window: cannot open a window (no display? set DISPLAY, or run under xvfb-run; OpenGL 3.3 is needed: install libgl1 and libgl1-mesa-dri)");
@@ -80,9 +96,10 @@ public sealed class RaylibHost : IDisposable
         }
         _open = true;
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
-        Raylib.SetTargetFPS(0); // paced below with a real sleep; raylib's wait spins
-        Raylib.SetWindowMinSize(180, 180);
-        if (_options.width <= 0 || _options.height <= 0) FitToMonitor();
+        Raylib.SetTargetFPS(0); // paced by the loop, which sleeps on the X connection
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        if (_x11 != null && !_x11.Attach())
+            _log.Write("Window: the window was not found on the X display; input is read by polling only");
 
         var (files, message) = fontSearch.Result;
         if (files == null)
@@ -95,6 +112,38 @@ public sealed class RaylibHost : IDisposable
         _renderer = new RaylibRenderer(_fonts);
         textMeasurer = new RaylibTextMeasurer(_fonts);
         return 0;
+    }
+
+    /// <summary>
+    /// The size the window opens at: the one asked for, or else 9:16 (16:9 when landscape) at
+    /// 80 % of the screen, at most <see cref="DefaultWidth"/> × <see cref="DefaultHeight"/> (turned
+    /// for landscape).
+    /// </summary>
+    internal static (int width, int height) FitWindow(int screenWidth, int screenHeight, bool landscape)
+    {
+        int longSide = DefaultHeight, shortSide = DefaultWidth;
+        if (screenWidth <= 0 || screenHeight <= 0) return landscape ? (longSide, shortSide) : (shortSide, longSide);
+        if (landscape)
+        {
+            int w = Math.Min(longSide, (int)(screenWidth * 0.8f));
+            int h = (int)MathF.Round(w * 9f / 16f);
+            if (h > screenHeight * 0.8f)
+            {
+                h = (int)(screenHeight * 0.8f);
+                w = (int)MathF.Round(h * 16f / 9f);
+            }
+            return (Math.Max(w, MinWidth), Math.Max(h, MinHeight));
+        }
+        int ph = Math.Min(longSide, (int)(screenHeight * 0.8f));
+        int pw = Math.Min((int)MathF.Round(ph * 9f / 16f), screenWidth);
+        return (Math.Max(pw, MinWidth), Math.Max(ph, MinHeight));
+    }
+
+    private (int width, int height) InitialSize()
+    {
+        if (_options.width > 0 && _options.height > 0) return (_options.width, _options.height);
+        var (sw, sh) = _x11?.screenSize ?? (0, 0);
+        return FitWindow(sw, sh, _options.landscape);
     }
 
     /// <summary>
@@ -130,32 +179,47 @@ public sealed class RaylibHost : IDisposable
         }
         if (_open) Raylib.CloseWindow();
         _open = false;
+        _x11?.Dispose();
+        _x11 = null;
     }
 
+    // One iteration: read the window's events, step the engine when its frame is due or input
+    // arrived (at most once per 60 Hz frame), draw when the picture changed or was lost, then
+    // sleep on the X connection until the next frame is due or the server sends something.
     private int Loop(RaylibRenderer renderer)
     {
         var input = new RaylibInput();
         var clock = Stopwatch.StartNew();
-        double last = 0, deadline = 0;
+        var edges = new List<X11Session.ButtonEdge>();
+        double lastStep = 0, nextStep = 0;
         long drawnVersion = long.MinValue;
-        int framesDrawn = 0;
-        bool vsync = false, wasMinimized = false, wasFocused = true, cursorWasOn = false;
+        int framesDrawn = 0, redraws = 0;
+        bool vsync = false, polled = false, wasMinimized = false;
         string? screenshot = _options.screenshotPath;
         int screenshotFrames = Math.Max(1, _options.screenshotFrames);
 
-        while (!Raylib.WindowShouldClose())
+        while (true)
         {
-            // Events were polled at the end of the previous iteration.
-            bool mustDraw = false;
+            // Drawing polls the window's events (at the end of EndDrawing); raylib's per-poll key
+            // queue must be read before it polls again.
+            if (!polled) Raylib.PollInputEvents();
+            polled = false;
+            if (Raylib.WindowShouldClose()) break;
+
+            bool lost = false;
+            bool buttonsFromServer = _x11 is { reportsButtons: true };
+            if (_x11 != null) lost = _x11.Drain(edges);
             if (Raylib.IsWindowResized())
             {
                 Resized();
-                mustDraw = true;
+                lost = true;
             }
-            // Without a compositor a window shown again, or uncovered and then entered, has lost its picture.
-            bool minimized = Raylib.IsWindowMinimized(), focused = Raylib.IsWindowFocused(), cursorOn = Raylib.IsCursorOnScreen();
-            if (wasMinimized && !minimized || focused && !wasFocused || cursorOn && !cursorWasOn) mustDraw = true;
-            wasMinimized = minimized; wasFocused = focused; cursorWasOn = cursorOn;
+            bool minimized = Raylib.IsWindowMinimized();
+            if (wasMinimized && !minimized) lost = true;
+            wasMinimized = minimized;
+            // Software GL resizes its buffers lazily: the first frame after a change of size can be
+            // presented at the old size, so a change is drawn twice.
+            if (lost) redraws = 2;
 
             bool wantVsync = _engine.vSyncCount > 0;
             if (wantVsync != vsync)
@@ -165,44 +229,54 @@ public sealed class RaylibHost : IDisposable
                 vsync = wantVsync;
             }
 
-            double now = clock.Elapsed.TotalSeconds;
-            float dt = (float)Math.Clamp(now - last, 0, MaxFrameTime);
-            last = now;
             int height = Raylib.GetRenderHeight();
             float pixelScale = Raylib.GetScreenWidth() > 0 ? Raylib.GetRenderWidth() / (float)Raylib.GetScreenWidth() : 1f;
-            input.Poll(_engine.input, pixelScale, height);
-            _engine.Step(dt);
-            if (_engine.quitRequested) break;
+            bool hadInput = input.Poll(_engine.input, pixelScale, height, buttonsFromServer ? edges : null, _x11);
+            if (input.fullscreenRequested) ToggleFullscreen();
 
-            bool draw = screenshot != null || (!minimized && (mustDraw || _engine.visualVersion != drawnVersion));
-            if (draw)
+            double now = clock.Elapsed.TotalSeconds;
+            bool due = now >= nextStep || redraws > 0 || screenshot != null
+                || hadInput && now - lastStep >= InputStepInterval;
+            if (hadInput && !due) nextStep = Math.Min(nextStep, lastStep + InputStepInterval);
+            bool drew = false;
+            if (due)
             {
-                drawnVersion = _engine.visualVersion;
-                framesDrawn++;
-                bool capture = screenshot != null && framesDrawn >= screenshotFrames;
-                bool written = DrawFrame(renderer, height, capture ? screenshot : null); // EndDrawing polls events
-                if (capture) return written ? 0 : ExitScreenshotFailed;
-            }
-            else Raylib.PollInputEvents();
+                float dt = (float)Math.Clamp(now - lastStep, 0, MaxFrameTime);
+                lastStep = now;
+                _engine.Step(dt);
+                if (_engine.quitRequested) break;
+                int fps = _engine.targetFrameRate;
+                double period = fps > 0 ? 1.0 / fps : 0;
+                if (fps <= 0) nextStep = now;
+                else if (now >= nextStep && now - nextStep < period) nextStep += period; // on time: keep the cadence
+                else nextStep = now + period; // early for input, or far behind: count from now
 
-            deadline = Pace(clock, deadline, skipSleep: draw && vsync);
+                bool draw = screenshot != null || (!minimized && (redraws > 0 || _engine.visualVersion != drawnVersion));
+                if (draw)
+                {
+                    drawnVersion = _engine.visualVersion;
+                    if (redraws > 0) redraws--;
+                    framesDrawn++;
+                    bool capture = screenshot != null && framesDrawn >= screenshotFrames;
+                    bool written = DrawFrame(renderer, height, capture ? screenshot : null);
+                    polled = drew = true;
+                    if (capture) return written ? 0 : ExitScreenshotFailed;
+                }
+            }
+
+            if (drew && vsync) continue; // the swap waited for the display already
+            double wait = nextStep - clock.Elapsed.TotalSeconds;
+            if (redraws > 0) wait = Math.Min(wait, InputStepInterval);
+            if (wait <= 0) continue;
+            if (_x11 != null) _x11.Wait(wait);
+            else Thread.Sleep(TimeSpan.FromMilliseconds(Math.Floor(wait * 1000)));
         }
         return 0;
     }
 
-    // Sleeps until the next frame is due at the engine's target rate; returns the new deadline.
-    private double Pace(Stopwatch clock, double deadline, bool skipSleep)
-    {
-        int fps = _engine.targetFrameRate;
-        double now = clock.Elapsed.TotalSeconds;
-        if (fps <= 0 || skipSleep) return now;
-        double period = 1.0 / fps;
-        deadline += period;
-        if (deadline < now - period) deadline = now; // far behind: start afresh instead of racing to catch up
-        double wait = deadline - now;
-        if (wait > 0.0005) Thread.Sleep(TimeSpan.FromMilliseconds(Math.Floor(wait * 1000)));
-        return deadline;
-    }
+    // F11: borderless fullscreen on the window's monitor and back; the resize that follows lays
+    // the scene out again (and turns it when the shape crosses from tall to wide).
+    private static void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
 
     private bool DrawFrame(RaylibRenderer renderer, int height, string? screenshotPath)
     {
@@ -227,27 +301,6 @@ public sealed class RaylibHost : IDisposable
     {
         _engine.SetScreenSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         if (textMeasurer != null) textMeasurer.pixelsPerUnit = _engine.scaleFactor;
-    }
-
-    // Portrait 9:16 at 80 % of the monitor's height, at most the default size. The drawing waits
-    // for the window system to apply it, so the first frame is drawn (and its fonts made) at it.
-    private static void FitToMonitor()
-    {
-        int monitor = Raylib.GetCurrentMonitor();
-        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
-        if (mw <= 0 || mh <= 0) return;
-        int h = Math.Min(DefaultHeight, (int)(mh * 0.8f));
-        int w = Math.Min((int)MathF.Round(h * 9f / 16f), mw);
-        if (w == Raylib.GetScreenWidth() && h == Raylib.GetScreenHeight()) return;
-        int before = Raylib.GetRenderHeight();
-        Raylib.SetWindowSize(w, h);
-        Raylib.SetWindowPosition((mw - w) / 2, (mh - h) / 2);
-        var waited = Stopwatch.StartNew();
-        while (Raylib.GetRenderHeight() == before && waited.ElapsedMilliseconds < 200)
-        {
-            Thread.Sleep(2);
-            Raylib.PollInputEvents();
-        }
     }
 
     private void OpenAudio()

@@ -41,27 +41,67 @@ internal sealed class RaylibInput
         return -1;
     }
 
-    /// <summary>Queues everything that happened since the last poll; <paramref name="pixelScale"/> turns raylib's mouse units into framebuffer pixels.</summary>
-    public void Poll(InputRouter input, float pixelScale, int framebufferHeight)
+    /// <summary>True once F11 was pressed in the last poll: the window switches fullscreen.</summary>
+    public bool fullscreenRequested { get; private set; }
+
+    private bool _pressAccepted;
+
+    /// <summary>
+    /// Queues everything that happened since the last poll and says whether anything was queued;
+    /// <paramref name="pixelScale"/> turns raylib's mouse units into framebuffer pixels. With
+    /// <paramref name="edges"/> (the server's own record of the button, in order) a press and a
+    /// release inside one poll are both reported; a press counts only when the pointer is in the
+    /// window. Without them the polled button state is all there is.
+    /// </summary>
+    public bool Poll(InputRouter input, float pixelScale, int framebufferHeight, IReadOnlyList<X11Session.ButtonEdge>? edges, X11Session? x11)
     {
+        bool queued = false;
+        fullscreenRequested = false;
         Vector2 m = Raylib.GetMousePosition() * pixelScale;
         var p = new Vector2(m.X, framebufferHeight - m.Y);
         if (p != _last)
         {
             input.QueuePointerMove(p);
             _last = p;
+            queued = true;
         }
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.QueuePointerDown(p);
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.QueuePointerUp(p);
+        if (edges != null)
+        {
+            bool? inWindow = null;
+            foreach (var edge in edges)
+            {
+                if (edge.button != 1) continue;
+                if (edge.down && !_pressAccepted)
+                {
+                    inWindow ??= x11!.PointerInWindow();
+                    if (!inWindow.Value) continue;
+                    input.QueuePointerDown(p);
+                    _pressAccepted = true;
+                }
+                else if (!edge.down && _pressAccepted)
+                {
+                    input.QueuePointerUp(p);
+                    _pressAccepted = false;
+                }
+                else continue;
+                queued = true;
+            }
+        }
+        else
+        {
+            if (Raylib.IsMouseButtonPressed(MouseButton.Left)) { input.QueuePointerDown(p); queued = true; }
+            if (Raylib.IsMouseButtonReleased(MouseButton.Left)) { input.QueuePointerUp(p); queued = true; }
+        }
         float wheel = Raylib.GetMouseWheelMove();
-        if (wheel != 0f) input.QueueWheel(p, wheel);
+        if (wheel != 0f) { input.QueueWheel(p, wheel); queued = true; }
 
         // The queue of pressed keys keeps a key that went down and up again within one poll, which
-        // the key states alone miss. (Mouse buttons have no such queue: a press and release inside
-        // one poll, about 16 ms, is lost.)
+        // the key states alone miss.
         Array.Clear(_tapped);
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
         {
+            queued = true;
+            if ((KeyboardKey)k == KeyboardKey.F11) fullscreenRequested = true;
             int i = IndexOf((KeyboardKey)k);
             if (i < 0) continue;
             input.QueueKeyDown(Keys[i].key);
@@ -70,8 +110,8 @@ internal sealed class RaylibInput
         for (int i = 0; i < Keys.Length; i++)
         {
             var (raylib, key, repeats) = Keys[i];
-            if (repeats && !_tapped[i] && Raylib.IsKeyPressedRepeat(raylib)) input.QueueKeyDown(key);
-            if (Raylib.IsKeyReleased(raylib) || _tapped[i] && !Raylib.IsKeyDown(raylib)) input.QueueKeyUp(key);
+            if (repeats && !_tapped[i] && Raylib.IsKeyPressedRepeat(raylib)) { input.QueueKeyDown(key); queued = true; }
+            if (Raylib.IsKeyReleased(raylib) || _tapped[i] && !Raylib.IsKeyDown(raylib)) { input.QueueKeyUp(key); queued = true; }
         }
 
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
@@ -79,6 +119,8 @@ internal sealed class RaylibInput
             if (c < 0x20 || c == 0x7F || c > 0x10FFFF || c is >= 0xD800 and <= 0xDFFF) continue;
             if (c <= 0xFFFF) input.QueueText((char)c);
             else foreach (char unit in char.ConvertFromUtf32(c)) input.QueueText(unit);
+            queued = true;
         }
+        return queued;
     }
 }

@@ -6,11 +6,8 @@ using Zembrel.Engine.Scene;
 using Zembrel.Engine.Widgets;
 using ZColor = Zembrel.Engine.Graphics.Color;
 using ZImage = Zembrel.Engine.Widgets.Image;
-using ZSprite = Zembrel.Engine.Graphics.Sprite;
 
 namespace Zembrel.Platform.Raylib;
-
-using Raylib = Raylib_cs.Raylib;
 
 /// <summary>
 /// Draws the scene walk through rlgl in framebuffer pixels: every image and glyph is a textured
