@@ -1,4 +1,5 @@
 using Zembrel.Engine.Widgets;
+using Zembrel.Settings;
 
 namespace Zembrel.App;
 
@@ -27,7 +28,7 @@ public sealed class BackgroundControl : GameComponent
         if (backgrounds.Count == 0)
             throw new InvalidOperationException($"BackgroundControl on '{element.name}' has no backgrounds; author at least one.");
 
-        int stored = engine.prefs.GetInt("_Background");
+        int stored = engine.prefs.GetInt(BaseKey._Background);
         int index = stored;
         if (index < 0 || index >= backgrounds.Count)
         {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text;
 using Zembrel.Localization;
+using Zembrel.Settings;
 
 namespace Zembrel.App;
 
@@ -41,7 +42,7 @@ public sealed partial class GameManager
     /// <summary>Applies the stored "_Orientation": 0 portrait at 720 × 1280, anything else landscape at 1280 × 720.</summary>
     public void SetOrientation()
     {
-        isPortrait = engine.prefs.GetInt("_Orientation") == 0;
+        isPortrait = engine.prefs.GetInt(BaseKey._Orientation) == 0;
         engine.referenceResolution = isPortrait ? PortraitResolution : LandscapeResolution;
     }
 

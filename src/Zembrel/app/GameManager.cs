@@ -80,7 +80,7 @@ public sealed partial class GameManager : Component
     public void SetFrameRate(bool isFrameRateSensitive)
     {
         engine.targetFrameRate = isFrameRateSensitive
-            ? (engine.prefs.GetInt("_PowerSavings") == 1 ? 30 : 60)
+            ? (engine.prefs.GetInt(BaseKey._PowerSavings) == 1 ? 30 : 60)
             : 10;
     }
 }

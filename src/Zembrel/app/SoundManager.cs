@@ -1,5 +1,6 @@
 using Zembrel.Engine.Audio;
 using Zembrel.Engine.Scene;
+using Zembrel.Settings;
 
 namespace Zembrel.App;
 
@@ -41,5 +42,5 @@ public sealed class SoundManager : Component
     public void YourTurn() => yourTurn.Play();
 
     /// <summary>Master volume from the stored "_Sound": 1 gives full volume, anything else silence.</summary>
-    public void RefreshSettings() => engine.audio.masterVolume = engine.prefs.GetInt("_Sound") == 1 ? 1f : 0f;
+    public void RefreshSettings() => engine.audio.masterVolume = engine.prefs.GetInt(BaseKey._Sound) == 1 ? 1f : 0f;
 }

@@ -1,4 +1,5 @@
 using Zembrel.Engine.Services;
+using Zembrel.Settings;
 using Zembrel.Table;
 
 namespace Zembrel.Core;
@@ -36,7 +37,7 @@ public sealed partial class BoardZembrel
     {
         var owner = OwnerOf(card);
         if (owner == null || !IsCardAvailable(card) || owner.isMoved) return false;
-        if (engine.prefs.GetBool("_Zaklad") && inDisput && needFlip)
+        if (engine.prefs.GetBool(KeyZembrel._Zaklad) && inDisput && needFlip)
         {
             owner.TurnFlipCard(card);
             needFlip = false;

@@ -1,5 +1,6 @@
 using Zembrel.Engine.Services;
 using Zembrel.Engine.Time;
+using Zembrel.Settings;
 using Zembrel.Table;
 
 namespace Zembrel.Core;
@@ -28,7 +29,7 @@ public sealed partial class BoardZembrel
     /// <summary>Refills empty hands from the win piles (reversed) and marks players with nothing left out.</summary>
     public System.Collections.IEnumerator UpdateDealHands()
     {
-        bool showCounters = engine.prefs.GetBool("_ShowCardsCounter");
+        bool showCounters = engine.prefs.GetBool(KeyZembrel._ShowCardsCounter);
         foreach (var p in activePlayers)
         {
             if (p.handPile.cards.Count == 0)
@@ -50,7 +51,7 @@ public sealed partial class BoardZembrel
     /// <summary>True when the stake rule is on and every one of two or more dispute players holds more than one card.</summary>
     public bool isZaklad()
     {
-        if (!engine.prefs.GetBool("_Zaklad") || !inDisput || disputPlayers.Count < 2) return false;
+        if (!engine.prefs.GetBool(KeyZembrel._Zaklad) || !inDisput || disputPlayers.Count < 2) return false;
         foreach (var p in disputPlayers)
             if (p.heldCards <= 1) return false;
         return true;
@@ -86,7 +87,7 @@ public sealed partial class BoardZembrel
             yield break;
         }
 
-        if (engine.prefs.GetBool("_ifLastCard"))
+        if (engine.prefs.GetBool(KeyZembrel._ifLastCard))
         {
             // Last-card rule: the round goes to a player who laid his last card.
             for (int i = disputPlayers.Count - 1; i >= 0; i--)
@@ -143,7 +144,7 @@ public sealed partial class BoardZembrel
         disputPlayers.Clear();
         needFlip = true;
         inDisput = false;
-        bool showCounters = engine.prefs.GetBool("_ShowCardsCounter");
+        bool showCounters = engine.prefs.GetBool(KeyZembrel._ShowCardsCounter);
         foreach (var p in activePlayers)
         {
             if (!p.isOut) StartSequence(MovePile(p.dealPile, wnr.winPile));
@@ -177,7 +178,7 @@ public sealed partial class BoardZembrel
         if (highest == null) return result;
 
         string winning = highest.rank;
-        if (engine.prefs.GetBool("_SixIsHigherThenAce") && lowest!.rank == minRank && highest.rank == "A" && !otherRank)
+        if (engine.prefs.GetBool(KeyZembrel._SixIsHigherThenAce) && lowest!.rank == minRank && highest.rank == "A" && !otherRank)
             winning = minRank;
         foreach (var p in plrs)
             if (p.dealPile.getTopCard().rank == winning) result.Add(p);

@@ -1,6 +1,7 @@
 using Zembrel.Engine.Services;
 using Zembrel.Engine.Time;
 using Zembrel.Engine.Widgets;
+using Zembrel.Settings;
 using Zembrel.Table;
 
 namespace Zembrel.Core;
@@ -69,19 +70,19 @@ public sealed partial class BoardZembrel : Board
     public void InitPlayers()
     {
         var prefs = engine.prefs;
-        initPlayer(prefs.GetString("_YourNameValue"), 0);
+        initPlayer(prefs.GetString(BaseKey._YourNameValue), 0);
         activePlayers[0].isHuman = true;
-        bool secondPerson = prefs.GetBool("_P2PMode");
-        if (prefs.GetInt("_lPlayers") != 0)
+        bool secondPerson = prefs.GetBool(KeyZembrel._P2P);
+        if (prefs.GetInt(KeyZembrel._lPlayers) != 0)
         {
-            initPlayer(prefs.GetString("_BotName0"), 1);
-            initPlayer(prefs.GetString("_BotName1"), 2);
+            initPlayer(prefs.GetString(BaseKey._BotName0), 1);
+            initPlayer(prefs.GetString(BaseKey._BotName1), 2);
             activePlayers[2].isHuman = secondPerson;
-            initPlayer(prefs.GetString("_BotName2"), 3);
+            initPlayer(prefs.GetString(BaseKey._BotName2), 3);
         }
         else
         {
-            initPlayer(prefs.GetString("_BotName0"), 2);
+            initPlayer(prefs.GetString(BaseKey._BotName0), 2);
             activePlayers[1].isHuman = secondPerson;
         }
     }
@@ -93,13 +94,13 @@ public sealed partial class BoardZembrel : Board
         p.Initialize();
         p.element.SetActive(true);
         p.seat.playerName.text = playerName;
-        p.counter?.element.SetActive(engine.prefs.GetBool("_ShowCardsCounter"));
+        p.counter?.element.SetActive(engine.prefs.GetBool(KeyZembrel._ShowCardsCounter));
         activePlayers.Add(p);
     }
 
     private void CreateDeck()
     {
-        switch (engine.prefs.GetInt("_DeckCount"))
+        switch (engine.prefs.GetInt(KeyZembrel._DeckCount))
         {
             case 0: CreateDeck(24, 1); minRank = "9"; break;
             case 1: CreateDeck(36, 1); minRank = "6"; break;

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Zembrel.Engine.Services;
+using Zembrel.Settings;
 
 namespace Zembrel.Localization;
 
@@ -49,10 +50,10 @@ public sealed class LocalizationManager
     /// </summary>
     public void Load()
     {
-        if (!_prefs.HasKey("_Language"))
+        if (!_prefs.HasKey(BaseKey._Language))
         {
-            _prefs.SetInt("_Language", _isSystemRussian ? 1 : 0);
-            _prefs.SetInt("_LanguageN", 2);
+            _prefs.SetInt(BaseKey._Language, _isSystemRussian ? 1 : 0);
+            _prefs.SetInt(BaseKey._Language + "N", 2);
         }
 
         localizedText = new Dictionary<string, string>(StringComparer.Ordinal);
@@ -82,7 +83,7 @@ public sealed class LocalizationManager
             return;
         }
 
-        bool isRussian = _prefs.GetInt("_Language") == 1;
+        bool isRussian = _prefs.GetInt(BaseKey._Language) == 1;
         for (int i = 0; i < data.phrases.Length; i++)
         {
             // Both languages are required, so the set of keys never depends on the language.

@@ -2,6 +2,7 @@ using System.Numerics;
 using Zembrel.App;
 using Zembrel.Engine.Scene;
 using Zembrel.Engine.Widgets;
+using Zembrel.Settings;
 
 namespace Zembrel.Scene;
 
@@ -16,7 +17,7 @@ public static class SettingsPanelScene
         var card = Ui.Centered(root, "Card", Vector2.Zero, new Vector2(620, 420));
         Ui.Panel(card, Ui.PanelFill, 30f, Ui.Gold, 4f);
         var panel = root.AddComponent<TitledPanel>();
-        panel.headerKey = "_Settings";
+        panel.headerKey = BaseKey._Settings;
         panel.header = Ui.Label(Ui.Centered(card, "Header", new Vector2(0, 140), new Vector2(560, 70)), "", 44f, Ui.DarkInk, bold: true);
         panel.btnExit = Ui.Button(card, "Exit", "←", new Vector2(0, -130), new Vector2(220, 84), Ui.Gold, Ui.DarkInk, 40f);
         root.SetActive(false);

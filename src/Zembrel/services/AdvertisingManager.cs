@@ -1,5 +1,6 @@
 using Zembrel.App;
 using Zembrel.Engine.Services;
+using Zembrel.Settings;
 
 namespace Zembrel.Services;
 
@@ -27,6 +28,6 @@ public sealed class AdvertisingManager : GameComponent
     public void SetConsent(bool isConsent)
     {
         Initialize();
-        engine.prefs.SetBool("_SettingsAdsConsent", isConsent);
+        engine.prefs.SetBool(BaseKey._SettingsAdsConsent, isConsent);
     }
 }

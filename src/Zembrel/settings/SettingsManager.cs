@@ -10,6 +10,9 @@ namespace Zembrel.Settings;
 /// </summary>
 public class SettingsManager : GameComponent
 {
+    // A fixed key of its own rather than a catalogue field: nothing else reads it.
+    private const string CardRedesignKey = "IsFirstStartAfterCardRedesign";
+
     /// <summary>The catalogue built by the last <see cref="Get"/>.</summary>
     public List<Option> options = new();
 
@@ -47,9 +50,9 @@ public class SettingsManager : GameComponent
 
         // The card pictures were redrawn once; every installation gets the new back and the deck
         // of its language one time, over whatever the user had chosen before.
-        if (prefs.GetInt("IsFirstStartAfterCardRedesign", 1) == 1)
+        if (prefs.GetInt(CardRedesignKey, 1) == 1)
         {
-            prefs.SetBool("IsFirstStartAfterCardRedesign", false);
+            prefs.SetBool(CardRedesignKey, false);
             prefs.SetInt(BaseKey._Back, 0);
             prefs.SetInt(BaseKey._Deck, DefaultDeck(isRussian));
         }

@@ -2,6 +2,7 @@ using System.Text;
 using Zembrel.App;
 using Zembrel.Engine.Scene;
 using Zembrel.Engine.Services;
+using Zembrel.Settings;
 
 namespace Zembrel.Table;
 
@@ -71,7 +72,7 @@ public abstract class Board : PanelControl
     /// <summary>Sets <see cref="pauseTime"/> from "_AnimationSpeed" (absent reads 1): 0 → 0.9 s, 1 → 0.6 s, else 0.3 s.</summary>
     public void SetPauseTime()
     {
-        pauseTime = engine.prefs.GetInt("_AnimationSpeed", 1) switch { 0 => 0.9f, 1 => 0.6f, _ => 0.3f };
+        pauseTime = engine.prefs.GetInt(BaseKey._AnimationSpeed, 1) switch { 0 => 0.9f, 1 => 0.6f, _ => 0.3f };
     }
 
     /// <summary>
@@ -110,7 +111,7 @@ public abstract class Board : PanelControl
         if (engine.prefs.GetInt(key) == 1) return;
         engine.prefs.SetBool(key, true);
         var phrases = gm.localizationManager;
-        statusControl?.Show(phrases.GetPhrase("BoardState_GotAchievement") + " \"" + phrases.GetPhrase(key) + "\"!", 3f);
+        statusControl?.Show(phrases.GetPhrase(BaseKey.BoardState_GotAchievement) + " \"" + phrases.GetPhrase(key) + "\"!", 3f);
     }
 
     /// <summary>A uniformly drawn card of the (non-empty) list.</summary>

@@ -1,5 +1,5 @@
 using Zembrel.App;
-using Zembrel.Engine.Services;
+using Zembrel.Settings;
 
 namespace Zembrel.Table;
 
@@ -44,7 +44,7 @@ public sealed class Card : GameComponent
     public bool IsRankLowerThan(string comparedRank) => Position(comparedRank) < Position(rank);
 
     /// <summary>Hand order by "_RankSorting": 0 high ranks first, 1 low ranks first, anything else no order.</summary>
-    public bool IsCardSortFirst(string comparedRank) => engine.prefs.GetInt("_RankSorting") switch
+    public bool IsCardSortFirst(string comparedRank) => engine.prefs.GetInt(BaseKey._RankSorting) switch
     {
         0 => Position(comparedRank) >= Position(rank),
         1 => Position(rank) >= Position(comparedRank),

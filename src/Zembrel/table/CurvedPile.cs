@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zembrel.Settings;
 
 namespace Zembrel.Table;
 
@@ -106,8 +107,8 @@ public class CurvedPile : Pile
     private int SortedIndex(Card card)
     {
         string trump = gm.board?.trump ?? "";
-        int trumpSorting = engine.prefs.GetInt("_TrumpSorting");
-        int suitSorting = engine.prefs.GetInt("_SuitSorting");
+        int trumpSorting = engine.prefs.GetInt(BaseKey._TrumpSorting);
+        int suitSorting = engine.prefs.GetInt(BaseKey._SuitSorting);
         bool newIsTrump = card.suit == trump;
 
         for (int i = 0; i < cards.Count; i++)
