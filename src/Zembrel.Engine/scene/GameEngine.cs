@@ -25,6 +25,7 @@ public sealed class GameEngine
     {
         this.prefs = prefs;
         this.log = log;
+        logOnce = new LogOnce(() => this.log);
         this.random = random;
         this.audio = audio ?? new RecordingAudioOutput();
         scheduler = new Scheduler(() => time, () => frameCount);
@@ -40,6 +41,9 @@ public sealed class GameEngine
     public InputRouter input { get; }
     public IPreferenceStore prefs { get; set; }
     public ILog log { get; set; }
+
+    /// <summary>Writes to <see cref="log"/> once per key, for problems that would otherwise repeat every frame or card.</summary>
+    public LogOnce logOnce { get; }
     public IRandomSource random { get; set; }
     public IAudioOutput audio { get; set; }
 

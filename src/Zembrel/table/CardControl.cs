@@ -5,6 +5,7 @@ using Zembrel.Engine.Input;
 using Zembrel.Engine.Kinematics;
 using Zembrel.Engine.Time;
 using Zembrel.Engine.Widgets;
+using Zembrel.Settings;
 
 namespace Zembrel.Table;
 
@@ -49,7 +50,7 @@ public sealed partial class CardControl : GameComponent,
         this.card = card;
         var e = element;
 
-        backSprite = PickIndexed(gm.backs, engine.prefs.GetInt("_Back"), "_Back");
+        backSprite = PickIndexed(gm.backs, engine.prefs.GetInt(BaseKey._Back), BaseKey._Back);
         image = (e.childCount >= 2 ? e.GetChild(1) : e.GetChild(0)).GetComponent<Image>()
             ?? throw new InvalidOperationException("The card template's face child needs an Image.");
         shadow = e.GetComponent<Image>()
@@ -57,7 +58,7 @@ public sealed partial class CardControl : GameComponent,
         image.sprite = backSprite;
         image.overrideSprite = backSprite;
 
-        cardSmooth = engine.prefs.GetInt("_AnimationSpeed", 1) switch { 0 => 1500f, 1 => 2000f, _ => 2500f };
+        cardSmooth = engine.prefs.GetInt(BaseKey._AnimationSpeed, 1) switch { 0 => 1500f, 1 => 2000f, _ => 2500f };
         SetSprite();
 
         pile.Initialize();
@@ -67,7 +68,7 @@ public sealed partial class CardControl : GameComponent,
     /// <summary>Chooses the face picture from the deck of the "_Deck" setting.</summary>
     public void SetSprite()
     {
-        var deck = PickIndexed(gm.decks, engine.prefs.GetInt("_Deck"), "_Deck");
+        var deck = PickIndexed(gm.decks, engine.prefs.GetInt(BaseKey._Deck), BaseKey._Deck);
         faceSprite = deck == null ? null : gm.GetCardSprite(deck, card.suit + card.rank);
     }
 
@@ -196,10 +197,7 @@ public sealed partial class CardControl : GameComponent,
         if (index >= 0 && index < list.Count) return list[index];
         // A stored index outside the list (an edited or old settings file) shows the first entry.
         // One line per setting and scene, not one per card.
-        if (ReportedBadIndex.GetOrCreateValue(engine).Add(key))
-            engine.log.Write($"Setting \"{key}\" holds {index}, outside 0..{list.Count - 1}; using entry 0.");
+        engine.logOnce.Write("bad index " + key, $"Setting \"{key}\" holds {index}, outside 0..{list.Count - 1}; using entry 0.");
         return list[0];
     }
-
-    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Zembrel.Engine.Scene.GameEngine, HashSet<string>> ReportedBadIndex = new();
 }
