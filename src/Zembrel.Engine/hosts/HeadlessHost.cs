@@ -74,7 +74,7 @@ public sealed class HeadlessHost
     }
 
     /// <summary>Taps the centre of <paramref name="e"/>.</summary>
-    public void Tap(Element e) => Tap(ScreenCenter(e));
+    public void Tap(Element e) => Tap(e.screenCenter);
 
     /// <summary>Presses at <paramref name="from"/>, moves to <paramref name="to"/> over <paramref name="frames"/> frames and releases there.</summary>
     public void Drag(Vector2 from, Vector2 to, int frames = 10)
@@ -93,7 +93,7 @@ public sealed class HeadlessHost
     }
 
     /// <summary>Drags the centre of <paramref name="e"/> to a screen point.</summary>
-    public void Drag(Element e, Vector2 to, int frames = 10) => Drag(ScreenCenter(e), to, frames);
+    public void Drag(Element e, Vector2 to, int frames = 10) => Drag(e.screenCenter, to, frames);
 
     /// <summary>Presses and releases a key over one frame.</summary>
     public void PressKey(Key key)

@@ -1,7 +1,3 @@
-using Zembrel.Engine.Graphics;
-using Zembrel.Engine.Input;
-using Zembrel.Engine.Scene;
-
 namespace Zembrel.Engine.Widgets;
 
 /// <summary>

@@ -179,9 +179,6 @@ public class MainMenu : PanelControl
     /// <summary>Decides whether the rating button shows; the framework always shows it.</summary>
     public virtual void CheckRateMeButton() => btnAppReview.element.SetActive(true);
 
-    // No button is bound to it; kept for a game that offers mail to the support mailbox.
-    private void OnSendEmailClick() => gm.SendEmail("", "");
-
     /// <summary>Opens <paramref name="url"/> with the platform opener; an empty or refused address only logs.</summary>
     protected void OpenUrl(string url)
     {

@@ -7,14 +7,6 @@ namespace Zembrel.Core;
 public sealed class SeatZembrel : Seat
 {
     public TextLabel? dealScoreText;
-    private BoardZembrel? _board;
-
-    public override void Initialize()
-    {
-        if (isInitialized) return;
-        base.Initialize();
-        _board = gm.board as BoardZembrel;
-    }
 
     /// <summary>Writes the name label.</summary>
     public void SetPlayerName(string playerName) => this.playerName.text = playerName;

@@ -8,17 +8,7 @@ public sealed class btnControllZembrel : GameComponent
 {
     public BoardZembrel board = null!;
     public PlayerZembrel? player;
-    private bool _isInitialized;
 
     /// <summary>Gathers the cards and deals a new game.</summary>
     public void RestartGame() => board.restartGame();
-
-    private void Initialize()
-    {
-        if (_isInitialized) return;
-        SetGameManagerLink();
-        board ??= element.GetComponentInParent<BoardZembrel>()!;
-        player ??= element.GetComponentInParent<PlayerZembrel>();
-        _isInitialized = true;
-    }
 }

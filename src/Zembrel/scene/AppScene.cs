@@ -2,13 +2,11 @@ using Zembrel.App;
 using Zembrel.Assets.Art;
 using Zembrel.Assets.Sound;
 using Zembrel.Core;
-using Zembrel.Engine.Audio;
 using Zembrel.Engine.Scene;
 using Zembrel.Engine.Widgets;
 using Zembrel.Localization;
 using Zembrel.Services;
 using Zembrel.Settings;
-using Zembrel.Table;
 
 namespace Zembrel.Scene;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Zembrel.App;
 using Zembrel.Assets.Art;
 using Zembrel.Core;
 using Zembrel.Engine.Graphics;

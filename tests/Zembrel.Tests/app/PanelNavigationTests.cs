@@ -1,4 +1,3 @@
-using Zembrel.App;
 using Zembrel.Engine.Input;
 
 namespace Zembrel.Tests.App;
@@ -92,7 +91,7 @@ public class PanelNavigationTests
         Assert.NotNull(help.scrollView);
         Assert.True(help.scrollView!.scrollRange > 1000f, $"the rules should overflow the viewport, range {help.scrollView.scrollRange}");
 
-        var centre = Zembrel.Engine.Hosts.HeadlessHost.ScreenCenter(help.scrollView.element);
+        var centre = help.scrollView.element.screenCenter;
         shell.host.Drag(centre, centre + new System.Numerics.Vector2(0, 300));
         Assert.True(help.scrollView.verticalNormalizedPosition < 1f);
 

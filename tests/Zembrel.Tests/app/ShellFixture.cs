@@ -6,7 +6,6 @@ using Zembrel.Engine.Services;
 using Zembrel.Localization;
 using Zembrel.Scene;
 using Zembrel.Services;
-using Zembrel.Table;
 using Zembrel.Tests.Table;
 
 namespace Zembrel.Tests.App;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Zembrel.App;
 using Zembrel.Engine.Hosts;
 using Zembrel.Engine.Services;

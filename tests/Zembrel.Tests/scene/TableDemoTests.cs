@@ -50,7 +50,7 @@ public class TableDemoTests
         var heap = P("Heap");
         var row = P("Row");
         var card = heap.cards[^1];
-        _host.Drag(card.element, HeadlessHost.ScreenCenter(row.element), frames: 20);
+        _host.Drag(card.element, row.element.screenCenter, frames: 20);
         Assert.Same(row, card.cardControl.pile);
 
         var other = heap.cards[^1];

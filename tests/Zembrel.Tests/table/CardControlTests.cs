@@ -1,5 +1,4 @@
 using System.Numerics;
-using Zembrel.Engine.Hosts;
 using Zembrel.Table;
 
 namespace Zembrel.Tests.Table;
@@ -333,7 +332,7 @@ public class CardControlTests
     public void A_move_within_the_drag_threshold_is_still_a_click()
     {
         var card = Top;
-        var c = HeadlessHost.ScreenCenter(card.element);
+        var c = card.element.screenCenter;
         _t.host.Drag(c, c + new Vector2(6, 8), frames: 4); // 10 px: not beyond the threshold
         Assert.Equal(new[] { "click " + card.index }, _t.board.reports);
     }
@@ -342,7 +341,7 @@ public class CardControlTests
     public void A_drag_reports_begin_and_end_and_no_click_and_leaves_the_card_where_it_was_dropped()
     {
         var card = Top;
-        var c = HeadlessHost.ScreenCenter(card.element);
+        var c = card.element.screenCenter;
         var drop = c + new Vector2(150, 220);
         _t.host.Drag(c, drop, frames: 10);
 
@@ -363,7 +362,7 @@ public class CardControlTests
         _t.board.available = _ => false;
         var lastPile = _t.board.element.children[^1];
         var before = card.element.position;
-        var c = HeadlessHost.ScreenCenter(card.element);
+        var c = card.element.screenCenter;
 
         _t.host.Drag(c, c + new Vector2(150, 220), frames: 10);
         _t.Settle();
@@ -382,7 +381,7 @@ public class CardControlTests
         Assert.NotSame(stock, _t.board.element.children[^1]);
         var input = _t.host.engine.input;
         var grip = new Vector2(30, -40); // pressed off the card's centre
-        var press = HeadlessHost.ScreenCenter(card.element) + grip;
+        var press = card.element.screenCenter + grip;
 
         input.QueuePointerMove(press);
         input.QueuePointerDown(press);
@@ -402,7 +401,7 @@ public class CardControlTests
         Assert.Equal(new[] { "begin " + card.index }, _t.board.reports);
 
         _t.host.RunFor(0.5f); // the pointer rests: the card settles under it
-        var centre = HeadlessHost.ScreenCenter(card.element);
+        var centre = card.element.screenCenter;
         AssertNear(new Vector3(pointer - grip, 0), new Vector3(centre, 0), 0.5f);
         // The drag smoothing is not held to the glide's speed limit.
         Assert.True(fastest > card.cardControl.cardSmooth * _t.host.frameTime, $"fastest frame step {fastest}");
@@ -416,7 +415,7 @@ public class CardControlTests
     public void A_drag_released_and_sent_back_glides_the_card_home()
     {
         var card = Top;
-        _t.host.Drag(card.element, HeadlessHost.ScreenCenter(card.element) + new Vector2(200, 0));
+        _t.host.Drag(card.element, card.element.screenCenter + new Vector2(200, 0));
         card.cardControl.MoveBackToPosition();
         _t.Settle();
         AssertNear(Vector2.Zero, card.element.anchoredPosition);

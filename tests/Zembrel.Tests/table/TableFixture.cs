@@ -1,6 +1,5 @@
 using System.Numerics;
 using Zembrel.App;
-using Zembrel.Assets.Art;
 using Zembrel.Engine.Audio;
 using Zembrel.Engine.Hosts;
 using Zembrel.Engine.Scene;

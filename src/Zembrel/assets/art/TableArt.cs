@@ -66,7 +66,7 @@ public static class TableArt
         EdgeRamp(c, w, h, band * 0.16f, Color.black.WithAlpha(depth * 0.45f));
 
         var noise = new ArtNoise(cloth.seed);
-        if (cloth.linen) Linen(c, ref noise, w, h, cloth.isDark);
+        if (cloth.linen) Linen(c, ref noise, w, h);
         Specks(c, ref noise, w, h, cloth.isDark);
     }
 
@@ -114,7 +114,7 @@ public static class TableArt
     }
 
     /// <summary>Linen: a faint irregular weave of horizontal and vertical threads.</summary>
-    private static void Linen(ICanvas c, ref ArtNoise noise, float w, float h, bool dark)
+    private static void Linen(ICanvas c, ref ArtNoise noise, float w, float h)
     {
         for (var x = 2f; x < w - 2f; x += noise.Range(3f, 6f))
         {

@@ -1,7 +1,6 @@
 using Zembrel.Assets.Art;
 using Zembrel.Engine.Graphics;
 using Zembrel.Table;
-using Zembrel.Tests.Assets;
 
 namespace Zembrel.Tests.Assets.Art;
 

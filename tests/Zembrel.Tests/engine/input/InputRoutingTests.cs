@@ -25,7 +25,7 @@ public class InputRoutingTests
         var root = _host.engine.root;
         var below = Target(root, "below", Vector2.Zero, new Vector2(200, 200));
         var above = Target(root, "above", Vector2.Zero, new Vector2(100, 100));
-        var centre = HeadlessHost.ScreenCenter(below);
+        var centre = below.screenCenter;
 
         _host.Tap(centre);
         Assert.Equal(new[] { "above:down", "above:click" }, _log);
@@ -45,7 +45,7 @@ public class InputRoutingTests
     public void Hit_testing_follows_rotation_and_scale()
     {
         var card = Target(_host.engine.root, "card", Vector2.Zero, new Vector2(200, 20));
-        var c = HeadlessHost.ScreenCenter(card);
+        var c = card.screenCenter;
         card.localEulerAngles = new Vector3(0, 0, 90); // now 20 wide and 200 tall
         Assert.Same(card, _host.engine.input.HitTest(c + new Vector2(0, 90)));
         Assert.Null(_host.engine.input.HitTest(c + new Vector2(90, 0)));
@@ -64,15 +64,15 @@ public class InputRoutingTests
         var root = _host.engine.root;
         var card = Target(root, "card", Vector2.Zero, new Vector2(100, 100));
         var panel = new Element("panel", root) { sizeDelta = new Vector2(400, 400), blocksInput = true };
-        _host.Tap(HeadlessHost.ScreenCenter(card));
+        _host.Tap(card.screenCenter);
         Assert.Empty(_log);
-        Assert.Same(panel, _host.engine.input.HitTest(HeadlessHost.ScreenCenter(card)));
+        Assert.Same(panel, _host.engine.input.HitTest(card.screenCenter));
 
         panel.SetActive(false);
         var viewport = new Element("viewport", root) { anchoredPosition = new Vector2(0, 300), sizeDelta = new Vector2(100, 100), clipsChildren = true };
         var row = Target(viewport, "row", new Vector2(0, 80), new Vector2(100, 100)); // half outside above
-        Assert.Same(row, _host.engine.input.HitTest(HeadlessHost.ScreenCenter(viewport) + new Vector2(0, 40)));
-        Assert.Null(_host.engine.input.HitTest(HeadlessHost.ScreenCenter(viewport) + new Vector2(0, 80)));
+        Assert.Same(row, _host.engine.input.HitTest(viewport.screenCenter + new Vector2(0, 40)));
+        Assert.Null(_host.engine.input.HitTest(viewport.screenCenter + new Vector2(0, 80)));
     }
 
     [Fact]
@@ -81,7 +81,7 @@ public class InputRoutingTests
         var root = _host.engine.root;
         var card = Target(root, "card", Vector2.Zero, new Vector2(100, 100));
         Target(root, "other", new Vector2(0, 300), new Vector2(100, 100));
-        var c = HeadlessHost.ScreenCenter(card);
+        var c = card.screenCenter;
 
         // Within the threshold: still a click.
         _host.Drag(c, c + new Vector2(7, 7), frames: 3);
@@ -101,7 +101,7 @@ public class InputRoutingTests
         var button = new Element("button", list) { sizeDelta = new Vector2(100, 40) };
         var clicks = 0;
         button.AddComponent<Button>().onClick += () => clicks++;
-        var c = HeadlessHost.ScreenCenter(button);
+        var c = button.screenCenter;
 
         _host.engine.input.QueuePointerDown(c);
         _host.Step();
@@ -118,7 +118,7 @@ public class InputRoutingTests
     public void An_element_that_becomes_inactive_ends_its_drag_silently()
     {
         var card = Target(_host.engine.root, "card", Vector2.Zero, new Vector2(100, 100));
-        var c = HeadlessHost.ScreenCenter(card);
+        var c = card.screenCenter;
         _host.engine.input.QueuePointerDown(c);
         _host.engine.input.QueuePointerMove(c + new Vector2(50, 0));
         _host.Step();

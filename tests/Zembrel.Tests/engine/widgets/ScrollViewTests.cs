@@ -37,7 +37,7 @@ public class ScrollViewTests
         _host.Step();
     }
 
-    private Vector2 Centre => HeadlessHost.ScreenCenter(_view.element);
+    private Vector2 Centre => _view.element.screenCenter;
     private float ContentTop => _content.LocalToScreen(new Vector2(0, _content.rect.yMax)).Y;
     private float ContentBottom => _content.LocalToScreen(new Vector2(0, _content.rect.y)).Y;
 
@@ -85,7 +85,7 @@ public class ScrollViewTests
         _host.Tap(row1);
         Assert.Equal(new[] { "row1" }, _clicks);
 
-        _host.Drag(row1, HeadlessHost.ScreenCenter(row1) + new Vector2(0, 150));
+        _host.Drag(row1, row1.screenCenter + new Vector2(0, 150));
         Assert.Equal(new[] { "row1" }, _clicks);
         Assert.Equal(150f, _view.scrollOffset, 3);
     }

@@ -42,7 +42,7 @@ public class TextFieldTests
         _host.Step();
     }
 
-    private Vector2 Elsewhere => HeadlessHost.ScreenCenter(_field.element) + new Vector2(0, 400);
+    private Vector2 Elsewhere => _field.element.screenCenter + new Vector2(0, 400);
 
     private void TypeFresh(string s)
     {
@@ -174,8 +174,8 @@ public class TextFieldTests
         var label = _field.textComponent!.element;
         float leftEdge = label.LocalToScreen(new Vector2(label.rect.x, 0)).X;
         // Lower-case letters advance 0.55 of the size: 11 each at size 20.
-        Assert.Equal(leftEdge + 22f, HeadlessHost.ScreenCenter(caret).X, 3);
-        Assert.Equal(HeadlessHost.ScreenCenter(label).Y, HeadlessHost.ScreenCenter(caret).Y, 3);
+        Assert.Equal(leftEdge + 22f, caret.screenCenter.X, 3);
+        Assert.Equal(label.screenCenter.Y, caret.screenCenter.Y, 3);
         Assert.True(caret.activeSelf);
 
         _host.RunFor(0.7f);                      // half a blink is 1 / (2 * 0.85) s
@@ -183,7 +183,7 @@ public class TextFieldTests
         _host.PressKey(Key.Left);                // any edit lights it again
         Assert.True(caret.activeSelf);
 
-        _host.Tap(new Vector2(leftEdge + 13f, HeadlessHost.ScreenCenter(label).Y));
+        _host.Tap(new Vector2(leftEdge + 13f, label.screenCenter.Y));
         Assert.Equal(1, _field.caretPosition);
     }
 
