@@ -35,7 +35,7 @@ public sealed class BackgroundControl : GameComponent
             // An old or edited settings file. The stored value is left alone, as every stored
             // choice is: a later version with more backgrounds shows it again.
             index = DefaultIndex < backgrounds.Count ? DefaultIndex : 0;
-            engine.log.Write($"Setting \"_Background\" holds {stored}, outside 0..{backgrounds.Count - 1}; showing background {index}.");
+            engine.log.Write($"Setting \"{BaseKey._Background}\" holds {stored}, outside 0..{backgrounds.Count - 1}; showing background {index}.");
         }
 
         var chosen = backgrounds[index];
