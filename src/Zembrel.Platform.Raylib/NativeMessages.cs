@@ -17,6 +17,10 @@ using Raylib = Raylib_cs.Raylib;
 internal static unsafe partial class NativeMessages
 {
     private static ILog? s_log;
+    private static bool s_muted;
+
+    /// <summary>While true, raylib's messages are dropped: the caller reports the outcome itself.</summary>
+    public static bool muted { get => s_muted; set => s_muted = value; }
 
     /// <summary>Routes raylib's warnings and errors to <paramref name="log"/> and silences ALSA; call before the window opens.</summary>
     public static void Install(ILog log)
@@ -30,7 +34,7 @@ internal static unsafe partial class NativeMessages
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
     private static void OnTrace(int level, sbyte* format, sbyte* args)
     {
-        if (level < (int)TraceLogLevel.Warning || s_log == null) return;
+        if (level < (int)TraceLogLevel.Warning || s_log == null || s_muted) return;
         const int Size = 1024;
         byte* buffer = stackalloc byte[Size];
         int n = vsnprintf(buffer, Size, format, args);

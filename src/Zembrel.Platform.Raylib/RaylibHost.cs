@@ -305,7 +305,10 @@ public sealed class RaylibHost : IDisposable
 
     private void OpenAudio()
     {
+        // Without a device raylib warns in its own words; the line below says it once, in ours.
+        NativeMessages.muted = true;
         Raylib.InitAudioDevice();
+        NativeMessages.muted = false;
         if (!Raylib.IsAudioDeviceReady())
         {
             _log.Write("Audio: no sound device could be opened; the game runs silently");
