@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using System.Globalization;
 
 namespace Zembrel.Engine.Hosts;
 
@@ -36,6 +37,7 @@ public sealed class CommandLine
             Description = "Draw --frames frames, write the window to this PNG file and quit.",
             HelpName = "FILE",
             Recursive = true,
+            Validators = { MustNamePng },
         };
         frames = new Option<int>("--frames")
         {
@@ -44,6 +46,7 @@ public sealed class CommandLine
             DefaultValueFactory = _ => LaunchOptions.DefaultFrames,
             CustomParser = ParseFrames,
             Recursive = true,
+            Validators = { NeedsScreenshot },
         };
         prefs = new Option<string?>("--prefs")
         {
@@ -55,6 +58,7 @@ public sealed class CommandLine
         {
             Description = "Seed of the random source, for a repeatable run.",
             HelpName = "N",
+            CustomParser = ParseSeed,
             Recursive = true,
         };
         font = new Option<string?>("--font")
@@ -62,6 +66,7 @@ public sealed class CommandLine
             Description = "TrueType font with Latin, Cyrillic and ✓ ✗ to draw with, instead of the one fontconfig finds.",
             HelpName = "PATH",
             Recursive = true,
+            Validators = { MustNameAFile },
         };
         size = new Option<(int width, int height)?>("--size")
         {
@@ -167,6 +172,44 @@ public sealed class CommandLine
         if (int.TryParse(text, out int n) && n >= 1) return n;
         result.AddError($"--frames expects a whole number of 1 or more, not '{text}'.");
         return LaunchOptions.DefaultFrames;
+    }
+
+    // Frames are counted only towards a screenshot; alone they would be silently ignored.
+    private void NeedsScreenshot(OptionResult result)
+    {
+        if (!result.Implicit && result.GetResult(screenshot) == null)
+            result.AddError("--frames needs --screenshot: it counts the frames drawn before the screenshot is written.");
+    }
+
+    // The window is written with raylib's PNG encoder, whatever the name says.
+    private static void MustNamePng(OptionResult result)
+    {
+        string? path = result.GetValueOrDefault<string?>();
+        if (path != null && !Path.GetExtension(path).Equals(".png", StringComparison.OrdinalIgnoreCase))
+            result.AddError($"--screenshot writes a PNG file: give a name ending in .png, not '{path}'.");
+    }
+
+    private static void MustNameAFile(OptionResult result)
+    {
+        string? path = result.GetValueOrDefault<string?>();
+        if (path != null && Directory.Exists(path))
+            result.AddError($"--font: '{path}' is a folder; give the path of a font file (.ttf or .otf) in it.");
+    }
+
+    private static int? ParseSeed(ArgumentResult result)
+    {
+        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n)) return n;
+        result.AddError(IsDigits(text)
+            ? $"--seed: '{text}' is too large; give a whole number from {int.MinValue} to {int.MaxValue}."
+            : $"--seed: '{text}' is not a whole number.");
+        return null;
+    }
+
+    private static bool IsDigits(string text)
+    {
+        string digits = text.StartsWith('-') || text.StartsWith('+') ? text[1..] : text;
+        return digits.Length > 0 && digits.All(char.IsAsciiDigit);
     }
 
     private static (int width, int height)? ParseSize(ArgumentResult result)

@@ -72,6 +72,39 @@ public sealed class CommandLineTests
         Assert.Equal("", f.output.ToString());
     }
 
+    [Theory]
+    [InlineData("--seed: 'abc' is not a whole number.", "--seed", "abc")]
+    [InlineData("--seed: '1.5' is not a whole number.", "--seed", "1.5")]
+    [InlineData("--seed: '99999999999' is too large; give a whole number from -2147483648 to 2147483647.", "--seed", "99999999999")]
+    [InlineData("--font: '.' is a folder; give the path of a font file (.ttf or .otf) in it.", "--font", ".")]
+    [InlineData("--frames needs --screenshot", "--frames", "5")]
+    [InlineData("--frames needs --screenshot", "--gallery", "--frames", "5")]
+    [InlineData("--screenshot writes a PNG file: give a name ending in .png, not 'shot.jpg'.", "--screenshot", "shot.jpg")]
+    [InlineData("--screenshot writes a PNG file: give a name ending in .png, not 'shot'.", "--screenshot", "shot", "--frames", "2")]
+    public void BadValuesAreExplainedInTheUsersTermsAndGiveTwo(string message, params string[] args)
+    {
+        var f = new Fixture();
+        Assert.Equal(CommandLine.UsageError, f.Run(args));
+        Assert.Null(f.mode);
+        string error = f.error.ToString();
+        Assert.Contains(message, error);
+        Assert.DoesNotContain("System.", error); // no .NET type names such as System.Nullable`1[System.Int32]
+        Assert.Contains("Usage:", error);
+    }
+
+    [Theory]
+    [InlineData(-5, "--seed", "-5")]
+    [InlineData(0, "--seed", "+0")]
+    [InlineData(7, "--screenshot", "dir.d/SHOT.PNG", "--frames", "3", "--seed", "7")]
+    [InlineData(null, "--font", "no-such-font.ttf")] // a missing file is the font search's to report, with what it tried
+    public void GoodValuesPass(int? seed, params string[] args)
+    {
+        var f = new Fixture();
+        Assert.Equal(7, f.Run(args));
+        Assert.Equal("", f.error.ToString());
+        Assert.Equal(seed, f.options!.seed);
+    }
+
     [Fact]
     public void ABadSubcommandOptionShowsThatSubcommandsUsage()
     {
