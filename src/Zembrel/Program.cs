@@ -1,9 +1,9 @@
-using Zembrel.Core;
 using Zembrel.Engine.Hosts;
 using Zembrel.Engine.Scene;
 using Zembrel.Engine.Services;
 using Zembrel.Platform.Raylib;
 using Zembrel.Scene;
+using Zembrel.Simulation;
 
 namespace Zembrel;
 

@@ -5,7 +5,8 @@ using System.Globalization;
 namespace Zembrel.Engine.Hosts;
 
 /// <summary>
-/// The program's command line: the options every mode shares, and the modes. Playing is the
+/// The program's command line: the window's options (read by playing and the flag modes only),
+/// --seed (which subcommands read too), and the modes. Playing is the
 /// default mode; a flag mode (an option such as <c>--gallery</c>) or a subcommand (such as
 /// <c>simulate</c>) replaces it. An unknown option or a bad value prints the usage to stderr and
 /// gives <see cref="UsageError"/>.
@@ -36,7 +37,6 @@ public sealed class CommandLine
         {
             Description = "Draw --frames frames, write the window to this PNG file and quit.",
             HelpName = "FILE",
-            Recursive = true,
             Validators = { MustNamePng },
         };
         frames = new Option<int>("--frames")
@@ -45,14 +45,12 @@ public sealed class CommandLine
             HelpName = "N",
             DefaultValueFactory = _ => LaunchOptions.DefaultFrames,
             CustomParser = ParseFrames,
-            Recursive = true,
             Validators = { NeedsScreenshot },
         };
         prefs = new Option<string?>("--prefs")
         {
             Description = "Preference file to use instead of the per-user one (the log is written beside it).",
             HelpName = "PATH",
-            Recursive = true,
         };
         seed = new Option<int?>("--seed")
         {
@@ -65,7 +63,6 @@ public sealed class CommandLine
         {
             Description = "TrueType font with Latin, Cyrillic and ✓ ✗ to draw with, instead of the one fontconfig finds.",
             HelpName = "PATH",
-            Recursive = true,
             Validators = { MustNameAFile },
         };
         size = new Option<(int width, int height)?>("--size")
@@ -73,7 +70,6 @@ public sealed class CommandLine
             Description = "Window size, for example 540x960 (default: portrait, fitting the screen).",
             HelpName = "WxH",
             CustomParser = ParseSize,
-            Recursive = true,
         };
         root.Options.Add(screenshot);
         root.Options.Add(frames);

@@ -1,5 +1,6 @@
 using Zembrel.Core;
 using Zembrel.Engine.Widgets;
+using Zembrel.Simulation;
 
 namespace Zembrel.Tests.Core;
 

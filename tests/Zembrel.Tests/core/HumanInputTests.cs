@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zembrel.Core;
 using Zembrel.Engine.Input;
+using Zembrel.Simulation;
 
 namespace Zembrel.Tests.Core;
 

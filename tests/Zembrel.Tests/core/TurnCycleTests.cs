@@ -1,4 +1,5 @@
 using Zembrel.Core;
+using Zembrel.Simulation;
 
 namespace Zembrel.Tests.Core;
 

@@ -5,6 +5,8 @@ using Zembrel.Engine.Hosts;
 using Zembrel.Engine.Scene;
 using Zembrel.Engine.Services;
 using Zembrel.Scene;
+using Zembrel.Settings;
+using Zembrel.Simulation;
 using Zembrel.Table;
 
 namespace Zembrel.Tests.Core;
@@ -30,27 +32,21 @@ public sealed class ZembrelTable
         bool lowBeatsAce = true, int speed = 1, bool twoPersons = false, bool counters = true, int seed = 1)
     {
         var prefs = new MemoryPreferenceStore();
-        prefs.SetInt("_lPlayers", players switch
+        new TableRules
         {
-            2 => 0,
-            4 => 1,
-            _ => throw new ArgumentException("The table seats 2 or 4 players.", nameof(players)),
-        });
-        prefs.SetInt("_DeckCount", deck switch
-        {
-            24 => 0,
-            36 => 1,
-            52 => 2,
-            _ => throw new ArgumentException("Decks have 24, 36 or 52 cards.", nameof(deck)),
-        });
-        prefs.SetBool("_Zaklad", stake);
-        prefs.SetBool("_ifLastCard", lastCard);
-        prefs.SetBool("_SixIsHigherThenAce", lowBeatsAce);
-        prefs.SetInt("_AnimationSpeed", speed);
-        prefs.SetBool("_P2PMode", twoPersons);
-        prefs.SetBool("_ShowCardsCounter", counters);
-        prefs.SetString("_YourNameValue", Names[0]);
-        for (int i = 0; i < 3; i++) prefs.SetString("_BotName" + i, Names[i + 1]);
+            players = players,
+            deck = deck,
+            stake = stake,
+            lastCard = lastCard,
+            lowBeatsAce = lowBeatsAce,
+            speed = speed,
+            twoPersons = twoPersons,
+            counters = counters,
+        }.WriteTo(prefs);
+        prefs.SetString(BaseKey._YourNameValue, Names[0]);
+        prefs.SetString(BaseKey._BotName0, Names[1]);
+        prefs.SetString(BaseKey._BotName1, Names[2]);
+        prefs.SetString(BaseKey._BotName2, Names[3]);
 
         host = new HeadlessHost(prefs, seed);
         board = AppScene.BuildOnBoard(host.engine);
@@ -129,7 +125,7 @@ public sealed class ZembrelTable
         board.disputPlayers = new List<PlayerZembrel>();
         board.needFlip = true;
         board.winner = null;
-        bool counters = host.prefs.GetBool("_ShowCardsCounter");
+        bool counters = host.prefs.GetBool(KeyZembrel._ShowCardsCounter);
         foreach (var p in players)
         {
             p.isOut = p.heldCards == 0;
