@@ -33,7 +33,7 @@ public sealed class RaylibHost : IDisposable
 
     private const int DefaultWidth = 540, DefaultHeight = 960, MinWidth = 180, MinHeight = 180;
 
-    /// <summary>Shortest time between two steps that input asks for: one 60 Hz frame.</summary>
+    /// <summary>Shortest time between two steps that pointer moves ask for: one 60 Hz frame.</summary>
     private const double InputStepInterval = 1.0 / 60.0;
 
     private readonly ILog _log;
@@ -231,13 +231,15 @@ public sealed class RaylibHost : IDisposable
 
             int height = Raylib.GetRenderHeight();
             float pixelScale = Raylib.GetScreenWidth() > 0 ? Raylib.GetRenderWidth() / (float)Raylib.GetScreenWidth() : 1f;
-            bool hadInput = input.Poll(_engine.input, pixelScale, height, buttonsFromServer ? edges : null, _x11);
+            var queued = input.Poll(_engine.input, pixelScale, height, buttonsFromServer ? edges : null, _x11);
             if (input.fullscreenRequested) ToggleFullscreen();
 
+            // A press, release or key is answered at once; pointer moves (a mouse reports up to
+            // a thousand a second) at most once per 60 Hz frame.
             double now = clock.Elapsed.TotalSeconds;
-            bool due = now >= nextStep || redraws > 0 || screenshot != null
-                || hadInput && now - lastStep >= InputStepInterval;
-            if (hadInput && !due) nextStep = Math.Min(nextStep, lastStep + InputStepInterval);
+            bool due = now >= nextStep || redraws > 0 || screenshot != null || queued == RaylibInput.Queued.Action
+                || queued == RaylibInput.Queued.Motion && now - lastStep >= InputStepInterval;
+            if (queued == RaylibInput.Queued.Motion && !due) nextStep = Math.Min(nextStep, lastStep + InputStepInterval);
             bool drew = false;
             if (due)
             {

@@ -46,16 +46,19 @@ internal sealed class RaylibInput
 
     private bool _pressAccepted;
 
+    /// <summary>What a poll queued: nothing, only pointer moves and wheel steps, or presses, releases, keys or text.</summary>
+    public enum Queued { Nothing, Motion, Action }
+
     /// <summary>
-    /// Queues everything that happened since the last poll and says whether anything was queued;
+    /// Queues everything that happened since the last poll and says what was queued;
     /// <paramref name="pixelScale"/> turns raylib's mouse units into framebuffer pixels. With
     /// <paramref name="edges"/> (the server's own record of the button, in order) a press and a
     /// release inside one poll are both reported; a press counts only when the pointer is in the
     /// window. Without them the polled button state is all there is.
     /// </summary>
-    public bool Poll(InputRouter input, float pixelScale, int framebufferHeight, IReadOnlyList<X11Session.ButtonEdge>? edges, X11Session? x11)
+    public Queued Poll(InputRouter input, float pixelScale, int framebufferHeight, IReadOnlyList<X11Session.ButtonEdge>? edges, X11Session? x11)
     {
-        bool queued = false;
+        var queued = Queued.Nothing;
         fullscreenRequested = false;
         Vector2 m = Raylib.GetMousePosition() * pixelScale;
         var p = new Vector2(m.X, framebufferHeight - m.Y);
@@ -63,7 +66,7 @@ internal sealed class RaylibInput
         {
             input.QueuePointerMove(p);
             _last = p;
-            queued = true;
+            queued = Queued.Motion;
         }
         if (edges != null)
         {
@@ -84,23 +87,27 @@ internal sealed class RaylibInput
                     _pressAccepted = false;
                 }
                 else continue;
-                queued = true;
+                queued = Queued.Action;
             }
         }
         else
         {
-            if (Raylib.IsMouseButtonPressed(MouseButton.Left)) { input.QueuePointerDown(p); queued = true; }
-            if (Raylib.IsMouseButtonReleased(MouseButton.Left)) { input.QueuePointerUp(p); queued = true; }
+            if (Raylib.IsMouseButtonPressed(MouseButton.Left)) { input.QueuePointerDown(p); queued = Queued.Action; }
+            if (Raylib.IsMouseButtonReleased(MouseButton.Left)) { input.QueuePointerUp(p); queued = Queued.Action; }
         }
         float wheel = Raylib.GetMouseWheelMove();
-        if (wheel != 0f) { input.QueueWheel(p, wheel); queued = true; }
+        if (wheel != 0f)
+        {
+            input.QueueWheel(p, wheel);
+            if (queued == Queued.Nothing) queued = Queued.Motion;
+        }
 
         // The queue of pressed keys keeps a key that went down and up again within one poll, which
         // the key states alone miss.
         Array.Clear(_tapped);
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
         {
-            queued = true;
+            queued = Queued.Action;
             if ((KeyboardKey)k == KeyboardKey.F11) fullscreenRequested = true;
             int i = IndexOf((KeyboardKey)k);
             if (i < 0) continue;
@@ -110,8 +117,8 @@ internal sealed class RaylibInput
         for (int i = 0; i < Keys.Length; i++)
         {
             var (raylib, key, repeats) = Keys[i];
-            if (repeats && !_tapped[i] && Raylib.IsKeyPressedRepeat(raylib)) { input.QueueKeyDown(key); queued = true; }
-            if (Raylib.IsKeyReleased(raylib) || _tapped[i] && !Raylib.IsKeyDown(raylib)) { input.QueueKeyUp(key); queued = true; }
+            if (repeats && !_tapped[i] && Raylib.IsKeyPressedRepeat(raylib)) { input.QueueKeyDown(key); queued = Queued.Action; }
+            if (Raylib.IsKeyReleased(raylib) || _tapped[i] && !Raylib.IsKeyDown(raylib)) { input.QueueKeyUp(key); queued = Queued.Action; }
         }
 
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
@@ -119,7 +126,7 @@ internal sealed class RaylibInput
             if (c < 0x20 || c == 0x7F || c > 0x10FFFF || c is >= 0xD800 and <= 0xDFFF) continue;
             if (c <= 0xFFFF) input.QueueText((char)c);
             else foreach (char unit in char.ConvertFromUtf32(c)) input.QueueText(unit);
-            queued = true;
+            queued = Queued.Action;
         }
         return queued;
     }

@@ -28,6 +28,8 @@ public class PanelControl : GameComponent
     public virtual void Enable()
     {
         Initialize();
+        // One line per screen the player reaches: the log then tells what he saw.
+        if (!element.activeSelf) engine.log.Write($"Shown: {element.name}");
         element.SetActive(true);
         gm.SetFrameRate(isFrameRateSensitive);
     }
