@@ -94,14 +94,6 @@ public sealed partial class InputRouter
         _queue.Clear();
     }
 
-    /// <summary>Called when an element leaves the scene or becomes inactive: its press, drag and focus end silently.</summary>
-    internal void ForgetElement(Element e)
-    {
-        if (_pressElement != null && _pressElement.IsUnder(e)) { _pressElement = null; _event.pressElement = null; }
-        if (_dragElement != null && _dragElement.IsUnder(e)) _dragElement = null;
-        if (_focused is Component c && c.element.IsUnder(e)) Focus(null);
-    }
-
     private void Down(Vector2 p)
     {
         pointerPosition = p;

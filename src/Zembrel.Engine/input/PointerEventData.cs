@@ -18,4 +18,10 @@ public sealed class PointerEventData
     public Element? pressElement;
     /// <summary>True once the pointer moved beyond the drag threshold during this press.</summary>
     public bool isDragging;
+    /// <summary>
+    /// True on the drag end and release that an element gets when it leaves the scene or becomes
+    /// inactive while it holds the gesture: the finger is still down, so the report must not act
+    /// as a drop or a tap; it only lets the element end what the gesture started.
+    /// </summary>
+    public bool isCanceled;
 }

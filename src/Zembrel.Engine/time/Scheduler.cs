@@ -7,7 +7,9 @@ namespace Zembrel.Engine.Time;
 /// Runs timed sequences on the game clock. A wait ends on the first frame whose clock has
 /// reached the wait's start plus its length (an absolute deadline, not a sum of frame steps).
 /// Anything scheduled in a frame is first due on the next one; a sequence waiting for another
-/// resumes as soon as that one ends.
+/// resumes as soon as that one ends. A sequence that is stopped instead (its owner stopped it,
+/// became inactive or was destroyed) counts as ended for whoever waits for it: the waiter goes on
+/// at the scheduler's next pass, so a chain of steps never hangs on a step that was cut short.
 /// </summary>
 public sealed class Scheduler
 {
@@ -46,8 +48,17 @@ public sealed class Scheduler
         _snapshot.AddRange(_running);
         foreach (var seq in _snapshot)
         {
-            if (seq.isDone || seq.waitingFor != null) continue;
-            if (frame < seq.notBeforeFrame || now + Slack < seq.resumeAt) continue;
+            if (seq.isDone) continue;
+            if (seq.waitingFor != null)
+            {
+                // Waiting for one that was stopped: it will not end on its own.
+                if (!seq.waitingFor.isDone) continue;
+                seq.waitingFor = null;
+            }
+            else if (frame < seq.notBeforeFrame || now + Slack < seq.resumeAt)
+            {
+                continue;
+            }
             Advance(seq);
         }
         _snapshot.Clear();

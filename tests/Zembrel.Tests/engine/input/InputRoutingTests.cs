@@ -114,21 +114,44 @@ public class InputRoutingTests
         Assert.Equal(1, clicks);
     }
 
-    [Fact]
-    public void An_element_that_becomes_inactive_ends_its_drag_silently()
+    // How the held element leaves: deactivated itself, through a parent, or destroyed.
+    public static readonly TheoryData<string, bool> Leavings = new()
     {
-        var card = Target(_host.engine.root, "card", Vector2.Zero, new Vector2(100, 100));
+        { "self", false }, { "self", true }, { "parent", false }, { "parent", true }, { "destroy", false }, { "destroy", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Leavings))]
+    public void An_element_that_leaves_while_pressed_or_dragged_gets_a_cancelled_release_and_the_rest_of_the_gesture_goes_nowhere(string how, bool dragged)
+    {
+        var parent = new Element("parent", _host.engine.root);
+        var card = Target(parent, "card", Vector2.Zero, new Vector2(100, 100));
+        card.GetComponent<Probe>()!.logReleases = true;
         var c = card.screenCenter;
         _host.engine.input.QueuePointerDown(c);
-        _host.engine.input.QueuePointerMove(c + new Vector2(50, 0));
+        if (dragged) _host.engine.input.QueuePointerMove(c + new Vector2(50, 0));
         _host.Step();
-        Assert.Same(card, _host.engine.input.dragElement);
-        card.SetActive(false);
+
+        switch (how)
+        {
+            case "self": card.SetActive(false); break;
+            case "parent": parent.SetActive(false); break;
+            default: GameEngine.Destroy(card); break;
+        }
+        var atOnce = dragged ? new[] { "card:down", "card:begin", "card:drag", "card:end!", "card:up!" } : new[] { "card:down", "card:up!" };
+        Assert.Equal(atOnce, _log);
         Assert.Null(_host.engine.input.dragElement);
-        card.SetActive(true);
-        _host.engine.input.QueuePointerUp(c + new Vector2(60, 0));
+
+        // Back in the scene, the element gets nothing more of this gesture: no move, end or click.
+        if (how == "self") card.SetActive(true);
+        if (how == "parent") parent.SetActive(true);
+        _host.engine.input.QueuePointerMove(c + new Vector2(60, 0));
+        _host.engine.input.QueuePointerUp(c);
         _host.Step();
-        Assert.Equal(new[] { "card:down", "card:begin", "card:drag" }, _log);
+        Assert.Equal(atOnce, _log);
+
+        _host.Tap(c); // the next gesture is whole again
+        Assert.Equal(how == "destroy" ? atOnce : atOnce.Concat(new[] { "card:down", "card:up", "card:click" }), _log);
     }
 
     [Fact]

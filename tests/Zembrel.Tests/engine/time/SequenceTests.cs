@@ -88,6 +88,40 @@ public class SequenceTests
         Assert.Equal("c0@3", o.log.Last());
     }
 
+    [Theory]
+    [InlineData("stop")]
+    [InlineData("deactivate")]
+    [InlineData("destroy")]
+    public void A_sequence_waiting_for_one_that_is_stopped_resumes_as_if_it_had_ended(string how)
+    {
+        var waiter = NewOwner();
+        var other = NewOwner();
+        IEnumerator Waiting()
+        {
+            waiter.log.Add("waits");
+            yield return other.StartSequence(Steps(other, "long", 10f, 3));
+            waiter.log.Add($"resumed@{waiter.engine.frameCount}");
+            yield return Wait.Seconds(0.1f);
+            waiter.log.Add($"end@{waiter.engine.frameCount}");
+        }
+        var seq = waiter.StartSequence(Waiting());
+        _host.Step(2);
+        switch (how)
+        {
+            case "stop": other.StopAllSequences(); break;
+            case "deactivate": other.element.SetActive(false); break;
+            default: GameEngine.Destroy(other.element); break;
+        }
+        Assert.Equal(new[] { "waits" }, waiter.log); // not from inside the stop: on the scheduler's pass
+        _host.Step();
+        Assert.Equal(new[] { "waits", "resumed@3" }, waiter.log);
+        _host.Step();
+        Assert.Equal("end@4", waiter.log.Last());
+        Assert.True(seq.isDone);
+        Assert.Equal(0, _host.engine.scheduler.count);
+        Assert.Equal(new[] { "long0@0" }, other.log);
+    }
+
     [Fact]
     public void Delayed_calls_and_work_scheduled_during_the_scheduler_are_due_next_frame()
     {
