@@ -141,13 +141,34 @@ internal sealed unsafe partial class X11Session : IDisposable
         return mustDraw;
     }
 
-    /// <summary>The pointer's position relative to the window and whether it lies inside it.</summary>
+    /// <summary>
+    /// True when the pointer is over the window and no other window covers that spot: the
+    /// top-level window under the pointer is ours (or the frame a window manager put around it).
+    /// </summary>
     public bool PointerInWindow()
     {
         if (_window == 0) return false;
+        nint root = XDefaultRootWindow(_display);
+        if (XQueryPointer(_display, root, out _, out nint topLevel, out _, out _, out _, out _, out _) == 0) return false;
+        // Asked each time: a window manager may put its frame around the window at any moment.
+        if (topLevel != TopLevelOf(_window)) return false;
         if (XQueryPointer(_display, _window, out _, out _, out _, out _, out int x, out int y, out _) == 0) return false;
         if (XGetGeometry(_display, _window, out _, out _, out _, out uint w, out uint h, out _, out _) == 0) return false;
         return x >= 0 && y >= 0 && x < w && y < h;
+    }
+
+    // The child of the root window that holds ours: itself, or a window manager's frame.
+    private nint TopLevelOf(nint window)
+    {
+        nint root = XDefaultRootWindow(_display);
+        for (int i = 0; i < 8; i++)
+        {
+            if (XQueryTree(_display, window, out _, out nint parent, out nint* children, out _) == 0) return window;
+            if (children != null) _ = XFree(children);
+            if (parent == root || parent == 0) return window;
+            window = parent;
+        }
+        return window;
     }
 
     public void Dispose()
