@@ -28,6 +28,7 @@ internal sealed class RaylibInput
         (KeyboardKey.Home, Key.Home, false),
         (KeyboardKey.End, Key.End, false),
         (KeyboardKey.Tab, Key.Tab, false),
+        (KeyboardKey.LeftShift, Key.Shift, false), (KeyboardKey.RightShift, Key.Shift, false),
         (KeyboardKey.F3, Key.F3, false),
     };
 

@@ -5,8 +5,9 @@ namespace Zembrel.Engine.Input;
 
 /// <summary>
 /// Turns the pointer, key and text reports of a frame into calls on the scene's components:
-/// press, click, drag begin/move/end, wheel, typed text to the focused field, and the keys
-/// pressed this frame for components that poll them. Hosts only queue raw reports.
+/// press, click, drag begin/move/end, wheel, hover enter/exit, typed text to the focused field,
+/// the navigation keys to the front keyboard scope, and the keys pressed this frame for
+/// components that poll them. Hosts only queue raw reports.
 /// </summary>
 public sealed partial class InputRouter
 {
@@ -84,6 +85,7 @@ public sealed partial class InputRouter
                     _keysDown.Add(r.key);
                     _keysHeld.Add(r.key);
                     if (_focused is Component fc && fc.isActiveAndEnabled) _focused.OnKeyDown(r.key);
+                    else if (Navigate(r.key)) _keysDown.Remove(r.key);
                     break;
                 case RawKind.KeyUp: _keysHeld.Remove(r.key); break;
                 case RawKind.Text:
@@ -91,6 +93,7 @@ public sealed partial class InputRouter
                     break;
             }
         }
+        TrackHover(_queue);
         _queue.Clear();
     }
 

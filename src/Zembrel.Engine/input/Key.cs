@@ -17,4 +17,6 @@ public enum Key
     Home,
     End,
     F3,
+    /// <summary>Either Shift key; held with Tab it moves the focus backwards.</summary>
+    Shift,
 }

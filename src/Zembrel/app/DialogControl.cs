@@ -20,6 +20,9 @@ public sealed class DialogControl : GameComponent
     public IDialogResult? requestSource;
     public bool isInitialized;
 
+    /// <summary>While it shows, the keyboard moves among its buttons and presses them (its own focus scope, in front of the panel beneath).</summary>
+    protected internal override void Awake() => element.AddComponent<FocusScope>();
+
     /// <summary>Once: links the game manager, captions Cancel and binds both buttons.</summary>
     public void Initialize()
     {

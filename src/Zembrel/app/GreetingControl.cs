@@ -22,6 +22,9 @@ public sealed class GreetingControl : GameComponent, IDialogResult
     public Button button = null!;
     private bool _isButtonBound;
 
+    /// <summary>While it shows, Enter or Space presses its button (its own focus scope).</summary>
+    protected internal override void Awake() => element.AddComponent<FocusScope>();
+
     /// <summary>
     /// Decides what the user sees first, then stores false under "isFirstRun" and under
     /// "isFirstRun" followed by the version text, so that both exist from now on.

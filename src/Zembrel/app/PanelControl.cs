@@ -1,4 +1,5 @@
 using Zembrel.Engine.Input;
+using Zembrel.Engine.Widgets;
 
 namespace Zembrel.App;
 
@@ -15,6 +16,19 @@ public class PanelControl : GameComponent
     public PanelControl? previousPanel;
     /// <summary>With no previous panel, leaving returns to the board instead of the main menu.</summary>
     public bool needStartNewGame;
+
+    /// <summary>
+    /// True (the default) when the keyboard moves among the panel's buttons and presses them while
+    /// the panel is in front: Tab, Shift+Tab and the arrow keys move the focus, Enter or Space
+    /// clicks. A panel that keeps those keys for shortcuts of its own answers false.
+    /// </summary>
+    protected virtual bool isKeyboardNavigable => true;
+
+    /// <summary>Gives a keyboard-navigable panel its focus scope.</summary>
+    protected internal override void Awake()
+    {
+        if (isKeyboardNavigable && element.GetComponent<FocusScope>() == null) element.AddComponent<FocusScope>();
+    }
 
     /// <summary>Once only: links the game manager.</summary>
     public virtual void Initialize()

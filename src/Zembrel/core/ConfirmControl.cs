@@ -15,6 +15,12 @@ public class ConfirmControl : GameComponent
     public int type;
     public bool isInitialized;
 
+    /// <summary>
+    /// While it shows, the keyboard moves among its buttons and Enter or Space presses them; the
+    /// table's own key shortcuts do not see those keys then.
+    /// </summary>
+    protected internal override void Awake() => element.AddComponent<FocusScope>();
+
     /// <summary>Once: links the game manager and wires the three buttons.</summary>
     public virtual void Initialize()
     {

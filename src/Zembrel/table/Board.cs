@@ -27,6 +27,9 @@ public abstract class Board : PanelControl
     public float pauseTime = 0.6f;
     public int defaultStep = 30;
 
+    /// <summary>The table keeps Space and Enter for laying cards; only a dialog over it takes the focus keys.</summary>
+    protected override bool isKeyboardNavigable => false;
+
     /// <summary>Shows the board, reads the pace and prepares a new game.</summary>
     public override void Enable()
     {

@@ -1,0 +1,204 @@
+using System.Numerics;
+using Zembrel.Engine.Input;
+using Zembrel.Engine.Scene;
+
+namespace Zembrel.Engine.Widgets;
+
+/// <summary>
+/// The keyboard's reach over a panel or a dialog. While it is the input router's front scope (the
+/// active scope drawn last) and no text field holds the keyboard, the focus rests on one of the
+/// selectables under its element and shows there: Tab and the arrow keys Right and Down move it
+/// to the next, Shift+Tab, Left and Up to the previous (wrapping at the ends), and Enter or Space
+/// clicks it. Only selectables that a click could reach take the focus: usable, not faded out,
+/// on the screen and the topmost input element at their centre (nothing covers them). The order
+/// is reading order: rows from top to bottom, each from left to right. The focus starts on the
+/// first whenever the scope becomes active, and moves to a selectable that the pointer presses.
+/// Selectables under a nested scope belong to that scope.
+/// </summary>
+public sealed class FocusScope : Component, IKeyboardScope
+{
+    private readonly List<Selectable> _candidates = new();
+    private Selectable? _current;
+    private Selectable? _shown;
+    private long _checkedVersion = long.MinValue;
+    private bool _checkedShowing;
+
+    /// <summary>The selectable holding this scope's focus (kept, but not shown, while another scope is in front).</summary>
+    public Selectable? focused => _current;
+
+    /// <summary>True while this scope's focus shows: it is the front scope and no text field holds the keyboard.</summary>
+    public bool isShowing => isActiveAndEnabled && engine.input.frontScope == this && engine.input.focused == null;
+
+    protected internal override void OnEnable()
+    {
+        _current = null;
+        _checkedVersion = long.MinValue;
+        engine.input.AddScope(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        element.engine?.input.RemoveScope(this);
+        Show(null);
+        _current = null;
+    }
+
+    protected internal override void Update() => Refresh(force: false);
+
+    /// <summary>Moves the focus to <paramref name="target"/>; false (and nothing changes) when it cannot take the focus here.</summary>
+    public bool Focus(Selectable target)
+    {
+        if (!isActiveAndEnabled || !CanFocus(target)) return false;
+        _current = target;
+        Refresh(force: true);
+        return true;
+    }
+
+    /// <summary>The selectables that can take the focus now, in the order the keys move through them.</summary>
+    public IReadOnlyList<Selectable> Focusable()
+    {
+        _candidates.Clear();
+        Collect(element, _candidates);
+        _candidates.RemoveAll(s => !IsReachable(s));
+        return ReadingOrder(_candidates);
+    }
+
+    public bool OnNavigationKey(Key key, bool shift)
+    {
+        if (!isShowing) return false;
+        switch (key)
+        {
+            case Key.Tab: return Move(shift ? -1 : 1);
+            case Key.Left or Key.Up: return Move(-1);
+            case Key.Right or Key.Down: return Move(1);
+            case Key.Enter or Key.Space:
+                if (_current == null || !CanFocus(_current)) _current = First();
+                if (_current == null) return false;
+                Show(_current);
+                _current.Submit();
+                return true;
+            default: return false;
+        }
+    }
+
+    private Selectable? First()
+    {
+        var order = Focusable();
+        return order.Count > 0 ? order[0] : null;
+    }
+
+    private bool Move(int step)
+    {
+        var order = Focusable();
+        if (order.Count == 0) return false;
+        int at = _current == null ? -1 : IndexOf(order, _current);
+        int next = at < 0 ? (step > 0 ? 0 : order.Count - 1) : ((at + step) % order.Count + order.Count) % order.Count;
+        _current = order[next];
+        Show(_current);
+        return true;
+    }
+
+    // Once a frame, and only when something changed: keeps the focus on something that can take it
+    // and shows it while this scope is in front.
+    private void Refresh(bool force)
+    {
+        bool showing = isShowing;
+        if (!force && showing == _checkedShowing && engine.visualVersion == _checkedVersion) return;
+        _checkedShowing = showing;
+        if (showing)
+        {
+            if (_current == null || !CanFocus(_current)) _current = First();
+            Show(_current);
+        }
+        else Show(null);
+        _checkedVersion = engine.visualVersion;
+    }
+
+    private void Show(Selectable? target)
+    {
+        if (_shown != target) _shown?.SetFocused(false);
+        _shown = target;
+        target?.SetFocused(true);
+    }
+
+    private bool CanFocus(Selectable s) => s.element.IsUnder(element) && OwnerOf(s) == this && IsReachable(s);
+
+    // What a click could reach: usable, drawn, on the screen, and the topmost input element at its centre.
+    private bool IsReachable(Selectable s)
+    {
+        if (!s.canTakeFocus) return false;
+        for (var p = s.element; p != null; p = p.parent)
+        {
+            var group = p.GetComponent<CanvasGroup>();
+            if (group != null && group.isActiveAndEnabled && group.alpha <= 0f) return false;
+        }
+        var centre = s.element.screenCenter;
+        var screen = engine.screenSize;
+        if (centre.X < 0 || centre.Y < 0 || centre.X > screen.X || centre.Y > screen.Y) return false;
+        var hit = engine.input.HitTest(centre);
+        return hit != null && hit.IsUnder(s.element);
+    }
+
+    private static FocusScope? OwnerOf(Selectable s)
+    {
+        for (var p = s.element; p != null; p = p.parent)
+            foreach (var c in p.GetComponents())
+                if (c is FocusScope scope && scope.isActiveAndEnabled) return scope;
+        return null;
+    }
+
+    // The selectables under e in tree order, leaving out the subtrees of nested scopes.
+    private void Collect(Element e, List<Selectable> into)
+    {
+        if (!e.activeInHierarchy) return;
+        if (e != element && HasScope(e)) return;
+        foreach (var c in e.GetComponents())
+            if (c is Selectable s && s.isActiveAndEnabled) into.Add(s);
+        foreach (var child in e.children) Collect(child, into);
+    }
+
+    private static bool HasScope(Element e)
+    {
+        foreach (var c in e.GetComponents())
+            if (c is FocusScope scope && scope.isActiveAndEnabled) return true;
+        return false;
+    }
+
+    private static int IndexOf(IReadOnlyList<Selectable> list, Selectable s)
+    {
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] == s) return i;
+        return -1;
+    }
+
+    /// <summary>
+    /// Rows from top to bottom, each left to right: an item starts a new row when its centre lies
+    /// more than half its height below the centre of the row's first item. Ties keep tree order.
+    /// </summary>
+    private static List<Selectable> ReadingOrder(List<Selectable> items)
+    {
+        var placed = items
+            .Select((s, index) => (s, centre: s.element.screenCenter, half: ScreenHeight(s.element) / 2f, index))
+            .OrderByDescending(x => x.centre.Y).ThenBy(x => x.index)
+            .ToList();
+        var result = new List<Selectable>(placed.Count);
+        int start = 0;
+        while (start < placed.Count)
+        {
+            int end = start + 1;
+            float rowY = placed[start].centre.Y, tolerance = placed[start].half;
+            while (end < placed.Count && rowY - placed[end].centre.Y <= MathF.Max(tolerance, placed[end].half)) end++;
+            result.AddRange(placed.Skip(start).Take(end - start).OrderBy(x => x.centre.X).ThenBy(x => x.index).Select(x => x.s));
+            start = end;
+        }
+        return result;
+    }
+
+    private static float ScreenHeight(Element e)
+    {
+        var r = e.rect;
+        var top = e.LocalToScreen(new Vector2(r.center.X, r.yMax));
+        var bottom = e.LocalToScreen(new Vector2(r.center.X, r.y));
+        return MathF.Abs(top.Y - bottom.Y);
+    }
+}
