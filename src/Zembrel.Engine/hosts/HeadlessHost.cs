@@ -32,6 +32,16 @@ public sealed class HeadlessHost
     public IPreferenceStore prefs => engine.prefs;
     public IReadOnlyList<string> logLines => log.lines;
 
+    /// <summary>
+    /// Resizes the virtual window to <paramref name="width"/> × <paramref name="height"/> pixels
+    /// between two frames, as the desktop window reports a resize, then runs one frame.
+    /// </summary>
+    public void Resize(int width, int height)
+    {
+        engine.SetScreenSize(width, height);
+        Step();
+    }
+
     /// <summary>Runs <paramref name="frames"/> frames.</summary>
     public void Step(int frames = 1)
     {

@@ -93,11 +93,33 @@ public sealed class GameEngine
     /// <summary>Pixels per reference unit: min(width / reference width, height / reference height).</summary>
     public float scaleFactor { get; private set; } = 1f;
 
-    /// <summary>Tells the engine the window's size in pixels; the canvas keeps spanning it.</summary>
+    /// <summary>
+    /// True while the window is wider than tall, false while it is taller than wide; a square
+    /// window keeps the shape it had. Starts false (the default size is portrait).
+    /// </summary>
+    public bool isScreenLandscape { get; private set; }
+
+    /// <summary>
+    /// Called by <see cref="SetScreenSize"/> when the window's shape crosses from taller than
+    /// wide to wider than tall or back (<see cref="isScreenLandscape"/> already tells the new
+    /// shape), after the canvas has been rescaled to the new size.
+    /// </summary>
+    public event Action? screenShapeChanged;
+
+    /// <summary>
+    /// Tells the engine the window's size in pixels; the canvas keeps spanning it. When the shape
+    /// crosses over, <see cref="screenShapeChanged"/> is announced before this returns, so what
+    /// its listeners change is in place for the next frame.
+    /// </summary>
     public void SetScreenSize(float width, float height)
     {
         _screenSize = new Vector2(MathF.Max(1, width), MathF.Max(1, height));
         ApplyCanvasScale();
+        if (_screenSize.X == _screenSize.Y) return;
+        bool landscape = _screenSize.X > _screenSize.Y;
+        if (landscape == isScreenLandscape) return;
+        isScreenLandscape = landscape;
+        screenShapeChanged?.Invoke();
     }
 
     /// <summary>Asks the host to end the program after this frame.</summary>

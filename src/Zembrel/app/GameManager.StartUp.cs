@@ -11,9 +11,11 @@ public sealed partial class GameManager
     public static readonly Vector2 PortraitResolution = new(720, 1280), LandscapeResolution = new(1280, 720);
 
     /// <summary>
-    /// The start-up, once the scene is authored: phrase tables, setting defaults, orientation,
-    /// background and colour scheme, volume, vertical sync off, parameters, advertising, and the
-    /// panels hidden. The greeting follows on the manager's first frame.
+    /// The start-up, once the scene is authored: phrase tables, setting defaults, orientation
+    /// (the window's shape, stored first when it disagrees with the stored one), background and
+    /// colour scheme, volume, vertical sync off, parameters, advertising, and the panels hidden.
+    /// From then on the orientation follows the window's shape. The greeting follows on the
+    /// manager's first frame.
     /// </summary>
     public void StartUp()
     {
@@ -22,7 +24,9 @@ public sealed partial class GameManager
             links.common_localization, links.game_localization, engine.log);
         localizationManager.Load();
         settingsManager.CheckDefaultSettings();
+        StoreScreenShape();
         SetOrientation();
+        engine.screenShapeChanged += FollowScreenShape;
         backgroundControl.UpdateBackground();
         soundManager.RefreshSettings();
         engine.vSyncCount = 0;
@@ -44,6 +48,31 @@ public sealed partial class GameManager
     {
         isPortrait = engine.prefs.GetInt(BaseKey._Orientation) == 0;
         engine.referenceResolution = isPortrait ? PortraitResolution : LandscapeResolution;
+    }
+
+    /// <summary>
+    /// The window turned from tall to wide or back: the game turns with it, as a phone does. The
+    /// new shape is stored as "_Orientation" (so the next start opens in it), applied through
+    /// <see cref="SetOrientation"/> and announced with <c>orientationChanged</c>.
+    /// </summary>
+    private void FollowScreenShape()
+    {
+        if (element.isDestroyed || engine.isScreenLandscape == !isPortrait) return;
+        StoreScreenShape();
+        SetOrientation();
+        eventManager.OrientationChangeAnnounce();
+    }
+
+    /// <summary>
+    /// Makes the stored "_Orientation" name the window's shape: 1 when it is wider than tall, 0
+    /// when taller than wide (a square window keeps the shape it had). A stored value that
+    /// already means that shape stays as it is.
+    /// </summary>
+    private void StoreScreenShape()
+    {
+        bool landscape = engine.isScreenLandscape;
+        if ((engine.prefs.GetInt(BaseKey._Orientation) != 0) != landscape)
+            engine.prefs.SetInt(BaseKey._Orientation, landscape ? 1 : 0);
     }
 
     /// <summary>Opens a new mail to the support mailbox with the given subject and body.</summary>

@@ -21,7 +21,9 @@ public static class DialogScene
     {
         var overlay = Overlay(parent, "Dialog");
         var dialog = overlay.AddComponent<DialogControl>();
+        // Raised a little over the middle in portrait; centred on the lower landscape screen.
         var panel = Ui.Centered(overlay, "Panel", new Vector2(0, 40), new Vector2(620, 460));
+        Ui.InLandscape(panel, Vector2.Zero);
         Ui.Panel(panel, Ui.PanelFill, 32f, Rim, 4f);
 
         var text = Ui.Centered(panel, "Text", new Vector2(0, 55), new Vector2(540, 290));
@@ -43,6 +45,7 @@ public static class DialogScene
         var overlay = Overlay(parent, "Greeting");
         var greeting = overlay.AddComponent<GreetingControl>();
         var panel = Ui.Centered(overlay, "Panel", new Vector2(0, 30), new Vector2(620, 620));
+        Ui.InLandscape(panel, Vector2.Zero);
         Ui.Panel(panel, Ui.PanelFill, 32f, Rim, 4f);
 
         var header = Ui.Centered(panel, "Header", new Vector2(0, 235), new Vector2(540, 90));

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Zembrel.Engine.Graphics;
 using Zembrel.Engine.Scene;
 using Zembrel.Engine.Widgets;
@@ -16,15 +17,37 @@ public static class Frame
     public static Image Card(Element e, Color fill, float radius, Color rim, float rimWidth)
     {
         var image = e.AddComponent<Image>();
-        float w = e.sizeDelta.X, h = e.sizeDelta.Y;
-        image.sprite = new Sprite(e.name + "Card", w, h, c =>
+        image.sprite = CardSprite(e.name + "Card", e.sizeDelta, fill, radius, rim, rimWidth);
+        return image;
+    }
+
+    /// <summary>
+    /// A rounded card that has the element's size in portrait and <paramref name="landscapeSize"/>
+    /// in landscape, with a picture painted for each size.
+    /// </summary>
+    public static Image Card(Element e, Vector2 landscapeSize, Color fill, float radius, Color rim, float rimWidth)
+    {
+        var image = Card(e, fill, radius, rim, rimWidth);
+        e.AddComponent(new App.SizeControl
+        {
+            portraitSize = e.sizeDelta,
+            landscapeSize = landscapeSize,
+            portraitSprite = image.sprite,
+            landscapeSprite = CardSprite(e.name + "CardWide", landscapeSize, fill, radius, rim, rimWidth),
+        });
+        return image;
+    }
+
+    private static Sprite CardSprite(string name, Vector2 size, Color fill, float radius, Color rim, float rimWidth)
+    {
+        float w = size.X, h = size.Y;
+        return new Sprite(name, w, h, c =>
         {
             // Fill and rim side by side: a rim painted under a translucent fill would tint all of it.
             c.FillRoundedRect(rimWidth, rimWidth, w - 2 * rimWidth, h - 2 * rimWidth, MathF.Max(0, radius - rimWidth), fill);
             if (rimWidth > 0 && rim.a > 0)
                 c.StrokeRoundedRect(rimWidth / 2, rimWidth / 2, w - rimWidth, h - rimWidth, MathF.Max(0, radius - rimWidth / 2), rimWidth, rim);
         });
-        return image;
     }
 
     /// <summary>An image that fills the element's rectangle with <paramref name="color"/>.</summary>

@@ -8,13 +8,13 @@ using Zembrel.Settings;
 namespace Zembrel.Scene;
 
 /// <summary>
-/// The help panel in portrait: a dark card with the heading, the rules in a scroll view that
-/// clips them and a Back button at the bottom.
+/// The help panel: a dark card with the heading, the rules in a scroll view that clips them and a
+/// Back button at the bottom; tall in portrait, wide in landscape.
 /// </summary>
 public static class HelpScene
 {
-    /// <summary>Size of the card; the table shows around it.</summary>
-    public static readonly Vector2 CardSize = new(672, 1220);
+    /// <summary>Size of the card in portrait and in landscape; the table shows around it.</summary>
+    public static readonly Vector2 CardSize = new(672, 1220), LandscapeCardSize = new(1040, 680);
 
     internal static readonly Color CardFill = new(8, 20, 14, 200);
     internal static readonly Color Rim = Color.Hex("#F3D48A").WithAlpha(0.45f);
@@ -24,7 +24,7 @@ public static class HelpScene
     {
         var panel = Ui.Fill(parent, "Help");
         var help = panel.AddComponent<HelpControl>();
-        var card = Card(panel, CardSize);
+        var card = Card(panel, CardSize, LandscapeCardSize);
 
         help.header = Header(card);
 
@@ -55,10 +55,10 @@ public static class HelpScene
         return help;
     }
 
-    internal static Element Card(Element panel, Vector2 size)
+    internal static Element Card(Element panel, Vector2 size, Vector2 landscapeSize)
     {
         var card = Ui.Centered(panel, "Card", Vector2.Zero, size);
-        Frame.Card(card, CardFill, 36f, Rim, 2f);
+        Frame.Card(card, landscapeSize, CardFill, 36f, Rim, 2f);
         return card;
     }
 

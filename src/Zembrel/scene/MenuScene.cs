@@ -9,9 +9,11 @@ using Zembrel.Settings;
 namespace Zembrel.Scene;
 
 /// <summary>
-/// The main menu in portrait (720 × 1280): a crest with a fan of three cards and the title at the
+/// The main menu. In portrait (720 × 1280): a crest with a fan of three cards and the title at the
 /// top, a dark card holding the column of gold buttons in the middle, the privacy-policy link and
-/// the version line at the bottom. The table background shows around them.
+/// the version line at the bottom. In landscape (1280 × 720) the crest with the link and the
+/// version under it stands on the left and the button card on the right. The table background
+/// shows around them.
 /// </summary>
 public static class MenuScene
 {
@@ -21,6 +23,10 @@ public static class MenuScene
     private const float ButtonSpacing = 22f, ColumnPadding = 38f;
     // The card is sized for the four buttons this game shows; the column centres itself in it.
     private const int VisibleButtons = 4;
+
+    // Landscape: the crest column's centre and the button card's centre, from the middle of the
+    // screen; equal margins left, right and between the two.
+    private const float CrestX = -292f, CardX = 324f;
 
     private static readonly Color CrestFill = new(8, 20, 14, 150);
     private static readonly Color CardFill = new(8, 20, 14, 165);
@@ -57,6 +63,7 @@ public static class MenuScene
     private static void BuildCrest(Element panel, MainMenu menu, GameManager gm)
     {
         var crest = Ui.Place(panel, "Crest", new Vector2(0.5f, 1f), new Vector2(0, -250), new Vector2(600, 380));
+        Ui.InLandscape(crest, new Vector2(CrestX, -265));
         Frame.Card(crest, CrestFill, 40f, GoldRim.WithAlpha(0.55f), 3f);
 
         var fan = Ui.Centered(crest, "Fan", new Vector2(0, 78), new Vector2(300, 180));
@@ -99,6 +106,7 @@ public static class MenuScene
         float columnWidth = ButtonSize.X + 2 * ColumnPadding;
         float cardHeight = VisibleButtons * ButtonSize.Y + (VisibleButtons - 1) * ButtonSpacing + 2 * ColumnPadding;
         var card = Ui.Centered(panel, "ButtonCard", new Vector2(0, -110), new Vector2(columnWidth, cardHeight));
+        Ui.InLandscape(card, new Vector2(CardX, 0));
         Frame.Card(card, CardFill, 40f, GoldRim.WithAlpha(0.35f), 2f);
 
         var layout = Ui.Centered(card, "MenuLayout", Vector2.Zero, new Vector2(columnWidth, cardHeight));
@@ -115,6 +123,7 @@ public static class MenuScene
     {
         // On the bare table: light text on dark cloths, dark text on light ones.
         var link = Ui.Place(panel, "PrivacyPolicy", new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(480, 64));
+        Ui.InLandscape(link, new Vector2(CrestX, 150));
         var linkImage = link.AddComponent<Image>();
         linkImage.sprite = UiArt.Panel("PrivacyPolicyFace", 480, 64, 32f, Color.white, Color.clear);
         var button = link.AddComponent<Button>();
@@ -131,6 +140,7 @@ public static class MenuScene
         menu.btnPrivacyPolicy = button;
 
         var line = Ui.Place(panel, "Version", new Vector2(0.5f, 0f), new Vector2(0, 80), new Vector2(600, 40));
+        Ui.InLandscape(line, new Vector2(CrestX, 80));
         menu.version = Ui.Label(line, "", 24f, SoftInk.WithAlpha(0.85f));
         Schemed(menu.version, SoftInk.WithAlpha(0.85f), Ui.DarkInk.WithAlpha(0.8f));
     }

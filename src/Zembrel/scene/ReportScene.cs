@@ -8,13 +8,13 @@ using Zembrel.Engine.Widgets;
 namespace Zembrel.Scene;
 
 /// <summary>
-/// The error-report panel in portrait: the dark card of the help panel with a heading, the
-/// description, the agreement toggle and Cancel and Send buttons side by side.
+/// The error-report panel: the dark card of the help panel with a heading, the description, the
+/// agreement toggle and Cancel and Send buttons side by side; a little wider and lower in landscape.
 /// </summary>
 public static class ReportScene
 {
     private static readonly Vector2 ButtonSize = new(250, 90);
-    private static readonly Vector2 CardSize = new(672, 700);
+    private static readonly Vector2 CardSize = new(672, 700), LandscapeCardSize = new(760, 650);
 
     /// <summary>Builds the inactive error-report panel under <paramref name="parent"/>.</summary>
     public static ReportControl Build(Element parent) => Build<ReportControl>(parent);
@@ -24,7 +24,7 @@ public static class ReportScene
     {
         var panel = Ui.Fill(parent, "Report");
         var report = panel.AddComponent<T>();
-        var card = HelpScene.Card(panel, CardSize);
+        var card = HelpScene.Card(panel, CardSize, LandscapeCardSize);
         report.header = HelpScene.Header(card);
 
         var text = Ui.Place(card, "Text", new Vector2(0.5f, 1f), new Vector2(0, -265), new Vector2(580, 220));

@@ -9,10 +9,11 @@ using Zembrel.Table;
 namespace Zembrel.Scene;
 
 /// <summary>
-/// The Zembrel table in portrait: four seats around the middle (0 at the bottom, 1 on the left,
-/// 2 at the top, 3 on the right), each with a name plate, a face-down hand, a face-up deal pile
-/// towards the middle, a win pile and a counter of the cards held; the stock in the middle; the
-/// exit button; the winner dialog.
+/// The Zembrel table: four seats around the middle (0 at the bottom, 1 on the left, 2 at the top,
+/// 3 on the right), each with a name plate, a face-down hand, a face-up deal pile towards the
+/// middle, a win pile and a counter of the cards held; the stock in the middle; the exit button;
+/// the winner dialog. Portrait stacks the seats' parts along the long side; landscape spreads the
+/// seats over the wide table, with the name plates beside the hands at the top and bottom.
 /// </summary>
 public static class TableScene
 {
@@ -25,6 +26,18 @@ public static class TableScene
         new(new Vector2(-280, 100), new Vector2(-280, -92), new Vector2(-150, 0), new Vector2(-255, 215), 90f),
         new(new Vector2(40, 455), new Vector2(-125, 455), new Vector2(0, 195), new Vector2(40, 575), 180f),
         new(new Vector2(280, -100), new Vector2(280, 92), new Vector2(150, 0), new Vector2(255, -215), -90f),
+    };
+
+    private readonly record struct LandscapeSeat(Vector2 hand, Vector2 win, Vector2 deal, Vector2 name, Vector2 counter);
+
+    // Offsets from the table's centre in landscape (1280 × 720): the hands 12 units from the long
+    // edges and 40 from the short ones, each counter on its hand's corner nearest the middle.
+    private static readonly LandscapeSeat[] LandscapeSeats =
+    {
+        new(new Vector2(0, -278), new Vector2(140, -278), new Vector2(0, -128), new Vector2(-215, -278), new Vector2(68, -234)),
+        new(new Vector2(-530, 30), new Vector2(-530, -100), new Vector2(-340, 0), new Vector2(-530, 160), new Vector2(-482, 98)),
+        new(new Vector2(0, 278), new Vector2(-140, 278), new Vector2(0, 128), new Vector2(215, 278), new Vector2(-68, 234)),
+        new(new Vector2(530, -30), new Vector2(530, 100), new Vector2(340, 0), new Vector2(530, -160), new Vector2(482, -98)),
     };
 
     /// <summary>Builds the board with its players, stock, exit button and dialog under <paramref name="parent"/>.</summary>
@@ -76,6 +89,14 @@ public static class TableScene
 
         player.seat = BuildSeat(root, seatNo, layout, player.handPile);
         player.counter = BuildCounter(root, layout, player);
+
+        var wide = LandscapeSeats[seatNo];
+        Ui.InLandscape(glow, wide.hand);
+        Ui.InLandscape(player.dealPile.element, wide.deal);
+        Ui.InLandscape(player.winPile.element, wide.win);
+        Ui.InLandscape(player.handPile.element, wide.hand);
+        Ui.InLandscape(player.seat.element, wide.name);
+        Ui.InLandscape(player.counter.element, wide.counter);
         return player;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zembrel.App;
 using Zembrel.Assets.Art;
 using Zembrel.Engine.Graphics;
 using Zembrel.Engine.Scene;
@@ -27,6 +28,20 @@ public static class Ui
     /// <summary>A centred element at an offset from the parent's centre.</summary>
     public static Element Centered(Element parent, string name, Vector2 offset, Vector2 size) =>
         Place(parent, name, new Vector2(0.5f, 0.5f), offset, size);
+
+    /// <summary>
+    /// Authors <paramref name="e"/>'s anchored position for landscape: its current position stays
+    /// the portrait one, and a position control per axis that differs switches between the two.
+    /// </summary>
+    public static Element InLandscape(Element e, Vector2 landscapePosition)
+    {
+        Vector2 portrait = e.anchoredPosition;
+        if (portrait.X != landscapePosition.X)
+            e.AddComponent(new PositionXControl { portraitPosX = portrait.X, landscapePosX = landscapePosition.X });
+        if (portrait.Y != landscapePosition.Y)
+            e.AddComponent(new PositionYControl { portraitPosY = portrait.Y, landscapePosY = landscapePosition.Y });
+        return e;
+    }
 
     /// <summary>An element stretched over its parent.</summary>
     public static Element Fill(Element parent, string name)

@@ -7,11 +7,12 @@ namespace Zembrel.Tests.App;
 
 public class StartUpTests
 {
-    private static (HeadlessHost host, GameManager gm) Start(Action<IPreferenceStore> stored, bool russian = false)
+    private static (HeadlessHost host, GameManager gm) Start(Action<IPreferenceStore> stored, bool russian = false,
+        int width = 720, int height = 1280)
     {
         var prefs = new MemoryPreferenceStore();
         stored(prefs);
-        var host = new HeadlessHost(prefs);
+        var host = new HeadlessHost(prefs, width: width, height: height);
         host.engine.isSystemRussian = russian;
         host.engine.vSyncCount = 1;
         return (host, AppScene.Build(host.engine));
@@ -25,7 +26,7 @@ public class StartUpTests
             p.SetInt("_Orientation", 1);
             p.SetInt("_Background", 3); // a light cloth
             p.SetInt("_Sound", 0);
-        });
+        }, width: 1280, height: 720); // the window opens in the stored shape
         Assert.False(gm.isPortrait);
         Assert.Equal(GameManager.LandscapeResolution, host.engine.referenceResolution);
         Assert.False(gm.isDark);

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Zembrel.App;
+using Zembrel.Engine.Graphics;
 using Zembrel.Engine.Scene;
+using Zembrel.Engine.Widgets;
 
 namespace Zembrel.Tests.App.Theme;
 
@@ -47,6 +49,19 @@ public class LayoutControlTests
             },
             e => { Near(new(-7f, 20f), e.offsetMin); Near(new(13f, 120f), e.offsetMax); },
             e => { Near(new(-7f, -130f), e.offsetMin); Near(new(13f, -30f), e.offsetMax); }),
+        // A picture per size, so a rounded card is never stretched into the other shape.
+        new("size and picture",
+            e =>
+            {
+                e.AddComponent<Image>();
+                e.AddComponent(new SizeControl
+                {
+                    portraitSize = new(300f, 500f), landscapeSize = new(520f, 280f),
+                    portraitSprite = new Sprite("tall", 300f, 500f, _ => { }), landscapeSprite = new Sprite("wide", 520f, 280f, _ => { }),
+                });
+            },
+            e => { Near(new(300f, 500f), e.sizeDelta); Assert.Equal("tall", e.GetComponent<Image>()!.sprite!.name); },
+            e => { Near(new(520f, 280f), e.sizeDelta); Assert.Equal("wide", e.GetComponent<Image>()!.sprite!.name); }),
     };
 
     /// <summary>A 20 × 60 element anchored at the canvas centre, its pivot 3 right and 7 up of it.</summary>
