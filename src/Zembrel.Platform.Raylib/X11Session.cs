@@ -28,9 +28,13 @@ internal sealed unsafe partial class X11Session : IDisposable
     private readonly int _xiOpcode = -1;
     private nint _window;
 
+    private static nint s_ourDisplay;
+    private static delegate* unmanaged[Cdecl]<nint, void*, int> s_previousErrorHandler;
+
     private X11Session(nint display)
     {
         _display = display;
+        InstallErrorHandler(display);
         if (XQueryExtension(_display, "XInputExtension", out int opcode, out _, out _) != 0)
         {
             try
@@ -171,6 +175,23 @@ internal sealed unsafe partial class X11Session : IDisposable
         return window;
     }
 
+    // Xlib's default error handler ends the process. A window another program closes while this
+    // connection looks at it is an error that means nothing here, so errors on this connection
+    // are ignored; those of GLFW's go to the handler that was there before.
+    private static void InstallErrorHandler(nint display)
+    {
+        bool installed = s_ourDisplay != 0;
+        s_ourDisplay = display;
+        if (!installed) s_previousErrorHandler = XSetErrorHandler(&OnXError);
+    }
+
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(System.Runtime.CompilerServices.CallConvCdecl) })]
+    private static int OnXError(nint display, void* error)
+    {
+        if (display == s_ourDisplay || s_previousErrorHandler == null) return 0;
+        return s_previousErrorHandler(display, error);
+    }
+
     public void Dispose()
     {
         if (_display == 0) return;
@@ -296,6 +317,7 @@ internal sealed unsafe partial class X11Session : IDisposable
     private static partial int XQueryPointer(nint display, nint window, out nint root, out nint child, out int rootX, out int rootY, out int x, out int y, out uint mask);
     [LibraryImport(LibX11)]
     private static partial int XGetGeometry(nint display, nint drawable, out nint root, out int x, out int y, out uint width, out uint height, out uint border, out uint depth);
+    [LibraryImport(LibX11)] private static partial delegate* unmanaged[Cdecl]<nint, void*, int> XSetErrorHandler(delegate* unmanaged[Cdecl]<nint, void*, int> handler);
     [LibraryImport(LibXi)] private static partial int XIQueryVersion(nint display, ref int major, ref int minor);
     [LibraryImport(LibXi)] private static partial int XISelectEvents(nint display, nint window, XIEventMask* masks, int count);
     [LibraryImport("libc", SetLastError = true)] private static partial int poll(PollFd* fds, nuint count, int timeout);
