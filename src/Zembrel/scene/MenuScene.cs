@@ -63,7 +63,7 @@ public static class MenuScene
     private static void BuildCrest(Element panel, MainMenu menu, GameManager gm)
     {
         var crest = Ui.Place(panel, "Crest", new Vector2(0.5f, 1f), new Vector2(0, -250), new Vector2(600, 380));
-        Ui.InLandscape(crest, new Vector2(CrestX, -265));
+        Ui.InLandscape(crest, new Vector2(CrestX, -287)); // at 1280 × 720 its top is level with the button card's
         Frame.Card(crest, CrestFill, 40f, GoldRim.WithAlpha(0.55f), 3f);
 
         var fan = Ui.Centered(crest, "Fan", new Vector2(0, 78), new Vector2(300, 180));

@@ -31,13 +31,14 @@ public static class TableScene
     private readonly record struct LandscapeSeat(Vector2 hand, Vector2 win, Vector2 deal, Vector2 name, Vector2 counter);
 
     // Offsets from the table's centre in landscape (1280 × 720): the hands 12 units from the long
-    // edges and 40 from the short ones, each counter on its hand's corner nearest the middle.
+    // edges and 40 from the short ones; each counter beside its hand, clear of the card's shadow
+    // (the hand's cards draw over whatever they touch), at the end nearest the middle.
     private static readonly LandscapeSeat[] LandscapeSeats =
     {
-        new(new Vector2(0, -278), new Vector2(140, -278), new Vector2(0, -128), new Vector2(-215, -278), new Vector2(68, -234)),
-        new(new Vector2(-530, 30), new Vector2(-530, -100), new Vector2(-340, 0), new Vector2(-530, 160), new Vector2(-482, 98)),
-        new(new Vector2(0, 278), new Vector2(-140, 278), new Vector2(0, 128), new Vector2(215, 278), new Vector2(-68, 234)),
-        new(new Vector2(530, -30), new Vector2(530, 100), new Vector2(340, 0), new Vector2(530, -160), new Vector2(482, -98)),
+        new(new Vector2(0, -278), new Vector2(155, -278), new Vector2(0, -128), new Vector2(-215, -278), new Vector2(86, -234)),
+        new(new Vector2(-530, 30), new Vector2(-530, -100), new Vector2(-340, 0), new Vector2(-530, 176), new Vector2(-482, 116)),
+        new(new Vector2(0, 278), new Vector2(-155, 278), new Vector2(0, 128), new Vector2(215, 278), new Vector2(-86, 234)),
+        new(new Vector2(530, -30), new Vector2(530, 100), new Vector2(340, 0), new Vector2(530, -176), new Vector2(482, -116)),
     };
 
     /// <summary>Builds the board with its players, stock, exit button and dialog under <paramref name="parent"/>.</summary>
