@@ -14,6 +14,12 @@ internal sealed unsafe class FontLibrary : IDisposable
     /// <summary>Largest atlas size; larger text scales this one up.</summary>
     public const int MaxPixelSize = 200;
 
+    /// <summary>
+    /// Smallest atlas size; smaller text (a tiny window) scales this one down. Below it the
+    /// rasteriser's glyph boxes outgrow the size and it warns about every accented letter.
+    /// </summary>
+    public const int MinPixelSize = 10;
+
     private const int KeepFonts = 24;
     private const int GlyphPadding = 2;
 
@@ -43,10 +49,13 @@ internal sealed unsafe class FontLibrary : IDisposable
 
     public FontFiles files => _files;
 
-    /// <summary>The face for <paramref name="bold"/> at <paramref name="pixelSize"/> (clamped to 1…<see cref="MaxPixelSize"/>).</summary>
+    /// <summary>The atlas size that text drawn at <paramref name="pixelSize"/> comes from: the size itself within <see cref="MinPixelSize"/>…<see cref="MaxPixelSize"/>.</summary>
+    public static int AtlasPixels(int pixelSize) => Math.Clamp(pixelSize, MinPixelSize, MaxPixelSize);
+
+    /// <summary>The face for <paramref name="bold"/> rasterised at <see cref="AtlasPixels"/> of <paramref name="pixelSize"/>.</summary>
     public GlyphFont Get(int pixelSize, bool bold)
     {
-        pixelSize = Math.Clamp(pixelSize, 1, MaxPixelSize);
+        pixelSize = AtlasPixels(pixelSize);
         bool realBold = bold && _boldData != null;
         var key = (pixelSize, bold);
         if (!_fonts.TryGetValue(key, out var font))

@@ -22,7 +22,7 @@ internal sealed class TextBlock
     /// <summary>Pixel size of the faces the glyphs come from.</summary>
     public int fontPixels;
 
-    /// <summary>Factor from atlas pixels to screen pixels: 1 except for text larger than the largest atlas.</summary>
+    /// <summary>Factor from atlas pixels to screen pixels: 1 except for text larger than the largest atlas or smaller than the smallest.</summary>
     public float glyphScale = 1f;
 
     private string? _text;
@@ -54,7 +54,7 @@ internal sealed class TextBlock
         if (label.shrinkToFit) linePx = FitSize(fonts, runs, linePx, wrapAt, widthPx, heightPx);
         TextLayout.Wrap(runs, wrapAt, new RaylibTextMeasurer(fonts), linePx, _lines);
 
-        fontPixels = Math.Min(linePx, FontLibrary.MaxPixelSize);
+        fontPixels = FontLibrary.AtlasPixels(linePx);
         glyphScale = linePx / (float)fontPixels;
         float blockHeight = _lines.Count * (float)linePx;
         float top = label.alignment switch

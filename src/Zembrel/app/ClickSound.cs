@@ -18,5 +18,6 @@ public sealed class ClickSound : GameComponent
         if (toggle != null) toggle.onValueChanged += isOn => { if (isOn) Play(); };
     }
 
-    private void Play() => gm.soundManager.click.Play();
+    // The master volume of the sound setting applies; a scene without a click stays silent.
+    private void Play() => gm.soundManager?.click?.Play();
 }

@@ -87,14 +87,23 @@ public sealed partial class BoardZembrel : Board
         }
     }
 
-    /// <summary>Shows the player of <paramref name="seatNo"/> with his name and counter and adds him to the game.</summary>
+    /// <summary>
+    /// Shows the player of <paramref name="seatNo"/> with his name and counter and adds him to the
+    /// game. With counters on, his hand and win piles refresh the counter on every change, so it
+    /// is right from the first dealt card; with them off it stays hidden.
+    /// </summary>
     public void initPlayer(string playerName, int seatNo)
     {
         var p = playersArrey[seatNo];
         p.Initialize();
         p.element.SetActive(true);
         p.seat.playerName.text = playerName;
-        p.counter?.element.SetActive(engine.prefs.GetBool(KeyZembrel._ShowCardsCounter));
+        bool showCounter = engine.prefs.GetBool(KeyZembrel._ShowCardsCounter);
+        var counter = showCounter ? p.counter : null;
+        p.handPile.cardCounter = counter;
+        p.winPile.cardCounter = counter;
+        p.counter?.element.SetActive(showCounter);
+        counter?.UpdateCounter();
         activePlayers.Add(p);
     }
 
@@ -153,6 +162,7 @@ public sealed partial class BoardZembrel : Board
             p.winPile.cards.Clear();
             p.isOut = false;
             p.isMoved = false;
+            p.handPile.UpdateCardCounter();
         }
         stock.cards.Clear();
         foreach (var c in pack) stock.Add(true, c, false, false);

@@ -59,4 +59,7 @@ public class ConfirmControl : GameComponent
     public void OnMiddleButtonnClick() => Hide();
 
     private void Hide() => element.SetActive(false);
+
+    /// <summary>The dialog belongs to the board's showing: leaving the board closes it, so no later game starts under it.</summary>
+    protected internal override void OnDisable() => Hide();
 }

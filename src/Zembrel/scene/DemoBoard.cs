@@ -35,6 +35,9 @@ public sealed class DemoBoard : Board
         StartSequence(Deal());
     }
 
+    /// <summary>The demo is the whole window: leaving it quits.</summary>
+    public override void EscapePressed() => engine.Quit();
+
     public override void LoadGame() { }
     public override void StartNewGame() { }
     public override void DeleteSaves() { }

@@ -27,6 +27,7 @@ public static class GallerySheet
         var sheet = new Element("Gallery", engine.root);
         sheet.Stretch();
         sheet.AddComponent<Image>().color = Background;
+        sheet.AddComponent<QuitOnEscape>();
         var shadow = CardArt.BuildShadow();
         var frame = CardArt.BuildFrame();
 

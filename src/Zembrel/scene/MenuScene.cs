@@ -127,6 +127,7 @@ public static class MenuScene
         var linkImage = link.AddComponent<Image>();
         linkImage.sprite = UiArt.Panel("PrivacyPolicyFace", 480, 64, 32f, Color.white, Color.clear);
         var button = link.AddComponent<Button>();
+        link.AddComponent<ClickSound>();
         button.targetGraphic = linkImage;
         button.normalColor = Color.clear;
         button.pressedColor = Color.white.WithAlpha(0.18f);

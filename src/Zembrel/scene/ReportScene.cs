@@ -49,6 +49,7 @@ public static class ReportScene
         var rowImage = row.AddComponent<Image>();
         rowImage.sprite = UiArt.Panel("AgreementRow", 580, 80, 20f, Color.white, Color.clear);
         var toggle = row.AddComponent<Toggle>();
+        row.AddComponent<ClickSound>();
         toggle.targetGraphic = rowImage;
         toggle.normalColor = Color.white.WithAlpha(0.06f);
         toggle.pressedColor = Color.white.WithAlpha(0.16f);

@@ -72,6 +72,9 @@ public static class TableDemo
         board.piles.AddRange(new Pile[] { stock, heap, spread, column, row, rows, fan });
         board.dealCounts.AddRange([0, 3, 4, 4, 4, 5, 7]);
         board.statusControl = Status(boardElement);
+        // Over the board, whose piles are lifted over each other as cards move: a dragged card waits here.
+        board.dragLayer = new Element("DragLayer", root);
+        board.dragLayer.Stretch();
         board.hint = "Tap a card to send it on · drag it onto another pile";
 
         board.Enable();

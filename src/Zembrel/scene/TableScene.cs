@@ -48,11 +48,14 @@ public static class TableScene
         var board = boardElement.AddComponent<BoardZembrel>();
         board.isFrameRateSensitive = true;
 
-        var table = Ui.Fill(boardElement, "Table");
+        // A pile move lifts the piles and their parents over their siblings; the table's own layer
+        // keeps that reordering inside it, under the dragged card, the exit button and the dialog.
+        var table = Ui.Fill(Ui.Fill(boardElement, "TableLayer"), "Table");
         board.stock = Pile<Stack>(table, "Stock", Vector2.Zero, faceUp: false, scale: 0.8f);
         board.stock.isSoundOn = false;
 
         for (int i = 0; i < 4; i++) board.playersArrey.Add(BuildPlayer(table, board, i));
+        board.dragLayer = Ui.Fill(boardElement, "DragLayer");
 
         var exit = Ui.Button(boardElement, "Exit", "←", Vector2.Zero, new Vector2(72, 72), Color.Hex("#00000055"), Ui.Ink, 40f);
         exit.element.SetAnchor(new Vector2(0, 1));
@@ -116,7 +119,9 @@ public static class TableScene
 
     private static CardCounter BuildCounter(Element root, SeatLayout layout, PlayerZembrel player)
     {
-        var badge = Ui.Centered(root, "Counter", layout.hand + Rotate(new Vector2(58, 62), layout.turn), new Vector2(52, 52));
+        // Between the hand and the win pile, clear of both: no card at rest covers it, and it stays
+        // inside the window beside the side seats.
+        var badge = Ui.Centered(root, "Counter", (layout.hand + layout.win) / 2f, new Vector2(52, 52));
         badge.AddComponent<Image>().sprite = UiArt.Disc("CounterDisc", 52, Ui.Gold, Color.Hex("#5A3E0A"), 3f);
         var counter = badge.AddComponent<CardCounter>();
         counter.piles = new Pile[] { player.handPile, player.winPile };
@@ -150,12 +155,5 @@ public static class TableScene
         pile.scale = scale;
         pile.disableUnnecessaryCards = true;
         return pile;
-    }
-
-    private static Vector2 Rotate(Vector2 v, float degrees)
-    {
-        float r = degrees * MathF.PI / 180f;
-        float c = MathF.Cos(r), s = MathF.Sin(r);
-        return new Vector2(v.X * c - v.Y * s, v.X * s + v.Y * c);
     }
 }

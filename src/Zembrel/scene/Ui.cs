@@ -68,7 +68,7 @@ public static class Ui
     public static TextLabel ChildLabel(Element parent, string text, float size, Color color, bool bold = false) =>
         Label(Fill(parent, "Text"), text, size, color, bold);
 
-    /// <summary>A rounded button of <paramref name="size"/> with a centred caption.</summary>
+    /// <summary>A rounded button of <paramref name="size"/> with a centred caption; it clicks when pressed.</summary>
     public static Button Button(Element parent, string name, string caption, Vector2 offset, Vector2 size,
         Color fill, Color ink, float fontSize = 34f)
     {
@@ -81,6 +81,7 @@ public static class Ui
         button.pressedColor = fill.Lerp(Color.black, 0.22f);
         button.disabledColor = fill.WithAlpha(0.45f);
         image.color = fill;
+        e.AddComponent<ClickSound>();
         ChildLabel(e, caption, fontSize, ink, bold: true);
         return button;
     }

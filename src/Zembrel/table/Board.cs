@@ -26,6 +26,11 @@ public abstract class Board : PanelControl
     /// <summary>Animation pace in seconds: 0.9, 0.6 or 0.3 by "_AnimationSpeed".</summary>
     public float pauseTime = 0.6f;
     public int defaultStep = 30;
+    /// <summary>
+    /// Where a dragged card is drawn until it lands: above every pile and below the board's
+    /// buttons and dialogs. Without one, a dragged card stays in its pile's element.
+    /// </summary>
+    public Element? dragLayer;
 
     /// <summary>The table keeps Space and Enter for laying cards; only a dialog over it takes the focus keys.</summary>
     protected override bool isKeyboardNavigable => false;

@@ -15,7 +15,7 @@ namespace Zembrel.Table;
 /// trail another card, and reports taps and drags on it to the board.
 /// </summary>
 public sealed partial class CardControl : GameComponent,
-    IPointerDownHandler, IPointerClickHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+    IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
     public Card card = null!;
     public bool isFaceUp;
@@ -122,6 +122,12 @@ public sealed partial class CardControl : GameComponent,
         Vector3 e = element.localEulerAngles;
         if (e.Y < 90f || e.Y > 270f) return;
         element.localRotation = Euler.ToQuaternion(0, -90, e.Z);
+        SwapFace();
+    }
+
+    // The middle of a half turn: the other picture shows and the turn goes on towards face on.
+    private void SwapFace()
+    {
         Vector3 t = Euler.FromQuaternion(targetRotation);
         targetRotation = Euler.ToQuaternion(0, 0, t.Z);
         isRotation = false;
@@ -142,6 +148,7 @@ public sealed partial class CardControl : GameComponent,
     /// <summary>Ends a drag and lets the card glide back to its place in its pile.</summary>
     public void MoveBackToPosition()
     {
+        PutBackIntoPile();
         isMove = true;
         isPlayerDrag = false;
     }
@@ -169,6 +176,20 @@ public sealed partial class CardControl : GameComponent,
     {
         yield return Wait.Seconds(0.1f);
         isFollow = false;
+    }
+
+    /// <summary>
+    /// A hidden card is not updated, so a card put out of sight while it glides (deep in a heap)
+    /// arrives at once: it shows up again at its place in the pile, not where it stopped.
+    /// </summary>
+    protected internal override void OnDisable()
+    {
+        if (!isMove || isPlayerDrag) return;
+        if (isRotation) SwapFace();
+        element.anchoredPosition = new Vector2(targetPosition.X, targetPosition.Y);
+        element.localRotation = targetRotation;
+        element.localScale = targetScale;
+        buttonVelocity = Vector3.Zero;
     }
 
     protected internal override void Update()

@@ -5,7 +5,8 @@ namespace Zembrel.Table;
 /// <summary>
 /// A heap on one spot (the stock, a hand). Cards always show their shadow. With
 /// <see cref="disableUnnecessaryCards"/> only the top <see cref="numberOfCardsToShow"/> − 1
-/// cards stay active once the heap reaches that size, so deep cards cost nothing to draw.
+/// cards stay active once the heap reaches that size, so deep cards cost nothing to draw; a card
+/// the pointer holds stays active wherever it lies, so a press or drag on it is not cut off.
 /// </summary>
 public class Stack : Pile
 {
@@ -33,7 +34,7 @@ public class Stack : Pile
         if (disableUnnecessaryCards)
         {
             int n = cards.Count, shown = numberOfCardsToShow;
-            for (int i = 0; i < n; i++) cards[i].element.SetActive(n < shown || i > n - shown);
+            for (int i = 0; i < n; i++) cards[i].element.SetActive(n < shown || i > n - shown || cards[i].cardControl.isHeld);
         }
         UpdateCardCounter();
     }

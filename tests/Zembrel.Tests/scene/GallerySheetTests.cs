@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zembrel.Assets.Art;
 using Zembrel.Engine.Hosts;
+using Zembrel.Engine.Input;
 using Zembrel.Engine.Scene;
 using Zembrel.Engine.Widgets;
 using Zembrel.Scene;
@@ -88,6 +89,18 @@ public class GallerySheetTests
         Assert.NotEqual(before, box.maxX - box.minX);
         Assert.InRange(box.maxX, 0f, 1280f);
         Assert.InRange(box.minY, 0f, 720f);
+    }
+
+    [Fact]
+    public void Escape_quits_the_gallery()
+    {
+        var host = new HeadlessHost();
+        GallerySheet.Build(host.engine, CardArt.BuildDecks(), CardBackArt.BuildBacks());
+        host.Step();
+        Assert.False(host.engine.quitRequested);
+        host.PressKey(Key.Escape);
+        host.Step();
+        Assert.True(host.engine.quitRequested);
     }
 }
 

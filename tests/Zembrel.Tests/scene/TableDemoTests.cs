@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zembrel.Engine.Hosts;
+using Zembrel.Engine.Input;
 using Zembrel.Engine.Services;
 using Zembrel.Scene;
 using Zembrel.Table;
@@ -59,5 +60,13 @@ public class TableDemoTests
         Assert.Same(heap, other.cardControl.pile);
         _host.RunFor(1f);
         Assert.True(Vector3.Distance(home, other.element.position) < 0.5f);
+    }
+
+    [Fact]
+    public void Escape_quits_the_demo()
+    {
+        _host.PressKey(Key.Escape);
+        _host.Step();
+        Assert.True(_host.engine.quitRequested);
     }
 }

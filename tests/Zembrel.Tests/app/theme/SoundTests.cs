@@ -1,5 +1,8 @@
 using Zembrel.App;
+using Zembrel.Engine.Scene;
 using Zembrel.Engine.Widgets;
+using Zembrel.Settings;
+using Zembrel.Tests.Core;
 
 namespace Zembrel.Tests.App.Theme;
 
@@ -58,5 +61,36 @@ public class SoundTests
         f.host.Tap(e);
         Assert.False(toggle.isOn);
         Assert.Single(f.played);
+    }
+
+    private static IEnumerable<Element> AllElements(Element e) => new[] { e }.Concat(e.children.SelectMany(AllElements));
+
+    [Fact]
+    public void Every_button_and_toggle_of_the_game_carries_the_click_sound()
+    {
+        var t = new ZembrelTable();
+        var selectables = AllElements(t.host.engine.root)
+            .Where(e => e.GetComponent<Button>() != null || e.GetComponent<Toggle>() != null).ToList();
+        Assert.Contains(selectables, e => e.GetComponent<Toggle>() != null);
+        Assert.True(selectables.Count >= 10, $"Only {selectables.Count} buttons and toggles found.");
+        Assert.All(selectables, e => Assert.True(e.GetComponent<ClickSound>() != null, $"{e.path} makes no click."));
+    }
+
+    [Theory]
+    [InlineData(1, 0.7f)]
+    [InlineData(0, 0f)]
+    public void The_table_and_menu_buttons_click_at_the_volume_of_the_sound_setting(int sound, float volume)
+    {
+        var t = new ZembrelTable();
+        t.host.prefs.SetInt(BaseKey._Sound, sound);
+        t.gm.soundManager.RefreshSettings();
+        string click = t.gm.soundManager.click.clip!.name;
+        var clicks = () => t.host.audio.played.Where(p => p.clip == click).ToList();
+
+        t.host.Tap(t.board.btnExit!.element);
+        Assert.True(t.gm.mainMenu.element.activeSelf);
+        t.host.Tap(t.gm.mainMenu.btnPlay.element);
+        Assert.True(t.board.element.activeSelf);
+        Assert.Equal(new[] { (click, volume), (click, volume) }, clicks());
     }
 }
