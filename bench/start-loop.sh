@@ -36,3 +36,7 @@ echo "runs: $runs, at once: $parallel"
 cat "$work"/*/status | sort | uniq -c | awk '{printf "exit %s: %s\n", $2, $1}'
 failed=$(cat "$work"/*/status | grep -vc '^0$')
 echo "failed: $failed"
+# What the failed runs said, once per distinct message.
+for dir in "$work"/*/; do
+    [ "$(cat "$dir/status")" = 0 ] || tail -n 3 "$dir/out"
+done | sed 's/^[0-9-]* [0-9:.]* //' | sort | uniq -c | sort -rn | head -n 20

@@ -18,12 +18,33 @@ internal sealed unsafe partial class XClient : IDisposable
     {
         _display = XOpenDisplay(displayName);
         if (_display == 0) throw new InvalidOperationException($"Cannot connect to the X display {displayName}.");
+        // Xlib's default handler ends the process on any error, the test host with it; a failed
+        // request shows up here as a failed call instead.
+        _ = XSetErrorHandler(&IgnoreError);
     }
 
     /// <summary>A picture read from the screen: 0xRRGGBB per pixel, rows top to bottom.</summary>
     public sealed record Picture(int width, int height, int[] pixels)
     {
         public int this[int x, int y] => pixels[y * width + x];
+
+        /// <summary>Writes the picture as a binary PPM file (to look at when a comparison fails); returns the path.</summary>
+        public string Save(string name)
+        {
+            string path = Path.Combine(Path.GetTempPath(), $"zembrel-window-{name}-{Environment.ProcessId}.ppm");
+            using var file = File.Create(path);
+            var header = System.Text.Encoding.ASCII.GetBytes($"P6\n{width} {height}\n255\n");
+            file.Write(header);
+            var rgb = new byte[pixels.Length * 3];
+            for (int i = 0; i < pixels.Length; i++)
+            {
+                rgb[3 * i] = (byte)(pixels[i] >> 16);
+                rgb[3 * i + 1] = (byte)(pixels[i] >> 8);
+                rgb[3 * i + 2] = (byte)pixels[i];
+            }
+            file.Write(rgb);
+            return path;
+        }
 
         /// <summary>Share of pixels whose channels all lie within <paramref name="tolerance"/> of <paramref name="other"/>'s.</summary>
         public double Match(Picture other, int tolerance = 12)
@@ -72,8 +93,17 @@ internal sealed unsafe partial class XClient : IDisposable
     {
         var whole = GeometryOf(window);
         var a = area ?? new Area(0, 0, whole.width, whole.height);
-        var g = new Geometry(whole.x + a.x, whole.y + a.y, a.width, a.height);
-        nint image = XGetImage(_display, XDefaultRootWindow(_display), g.x, g.y, (uint)g.width, (uint)g.height, ~0UL, 2 /* ZPixmap */);
+        // Only the part of the window that lies on the screen can be read.
+        int screenWidth = XDisplayWidth(_display, 0), screenHeight = XDisplayHeight(_display, 0);
+        int left = Math.Max(0, whole.x + a.x), top = Math.Max(0, whole.y + a.y);
+        var g = new Geometry(left, top, Math.Min(whole.x + a.x + a.width, screenWidth) - left, Math.Min(whole.y + a.y + a.height, screenHeight) - top);
+        nint image = 0;
+        // A window the program is just resizing can be off the screen for a moment.
+        for (int attempt = 0; attempt < 50 && image == 0; attempt++)
+        {
+            if (attempt > 0) Thread.Sleep(10);
+            image = XGetImage(_display, XDefaultRootWindow(_display), g.x, g.y, (uint)g.width, (uint)g.height, ~0UL, 2 /* ZPixmap */);
+        }
         if (image == 0) throw new InvalidOperationException("XGetImage failed: is the window on the screen?");
         try
         {
@@ -124,10 +154,10 @@ internal sealed unsafe partial class XClient : IDisposable
         _ = XFlush(_display);
     }
 
-    /// <summary>Asks the window to take a new size, as a window manager would on a drag of its border.</summary>
+    /// <summary>Moves the window to the screen's corner at a new size, as a window manager would on a drag of its border.</summary>
     public void Resize(nint window, int width, int height)
     {
-        _ = XResizeWindow(_display, window, (uint)width, (uint)height);
+        _ = XMoveResizeWindow(_display, window, 0, 0, (uint)width, (uint)height);
         _ = XFlush(_display);
     }
 
@@ -137,6 +167,9 @@ internal sealed unsafe partial class XClient : IDisposable
         _ = XCloseDisplay(_display);
         _display = 0;
     }
+
+    [System.Runtime.InteropServices.UnmanagedCallersOnly(CallConvs = new[] { typeof(System.Runtime.CompilerServices.CallConvCdecl) })]
+    private static int IgnoreError(nint display, void* error) => 0;
 
     private nint Search(nint window, nint atom, int pid, int depth)
     {
@@ -204,6 +237,9 @@ internal sealed unsafe partial class XClient : IDisposable
     [LibraryImport(LibX11, StringMarshalling = StringMarshalling.Utf8)] private static partial nint XOpenDisplay(string name);
     [LibraryImport(LibX11)] private static partial int XCloseDisplay(nint display);
     [LibraryImport(LibX11)] private static partial nint XDefaultRootWindow(nint display);
+    [LibraryImport(LibX11)] private static partial int XDisplayWidth(nint display, int screen);
+    [LibraryImport(LibX11)] private static partial int XDisplayHeight(nint display, int screen);
+    [LibraryImport(LibX11)] private static partial delegate* unmanaged[Cdecl]<nint, void*, int> XSetErrorHandler(delegate* unmanaged[Cdecl]<nint, void*, int> handler);
     [LibraryImport(LibX11)] private static partial int XFlush(nint display);
     [LibraryImport(LibX11)] private static partial int XFree(void* data);
     [LibraryImport(LibX11, StringMarshalling = StringMarshalling.Utf8)] private static partial nint XInternAtom(nint display, string name, int onlyIfExists);
@@ -218,7 +254,7 @@ internal sealed unsafe partial class XClient : IDisposable
     private static partial int XTranslateCoordinates(nint display, nint from, nint to, int x, int y, out int toX, out int toY, out nint child);
     [LibraryImport(LibX11)] private static partial nint XGetImage(nint display, nint drawable, int x, int y, uint width, uint height, ulong planes, int format);
     [LibraryImport(LibX11)] private static partial int XDestroyImage(nint image);
-    [LibraryImport(LibX11)] private static partial int XResizeWindow(nint display, nint window, uint width, uint height);
+    [LibraryImport(LibX11)] private static partial int XMoveResizeWindow(nint display, nint window, int x, int y, uint width, uint height);
     [LibraryImport(LibX11)] private static partial byte XKeysymToKeycode(nint display, nuint keysym);
     [LibraryImport(LibXtst)] private static partial int XTestFakeMotionEvent(nint display, int screen, int x, int y, nuint delay);
     [LibraryImport(LibXtst)] private static partial int XTestFakeButtonEvent(nint display, uint button, int isPress, nuint delay);

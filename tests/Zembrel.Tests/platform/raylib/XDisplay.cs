@@ -23,10 +23,11 @@ internal sealed class XDisplay : IDisposable
     /// <summary>The DISPLAY value to give the program under test.</summary>
     public string name { get; }
 
-    /// <summary>True when the display is a private Xvfb of known size (1280 × 1024, scale 1).</summary>
+    /// <summary>True when the display is a private Xvfb of known size (the screen asked for, scale 1).</summary>
     public bool isPrivate => _xvfb != null;
 
-    public XDisplay()
+    /// <summary>The session's display, or a private Xvfb with a screen of <paramref name="screen"/> (WxH).</summary>
+    public XDisplay(string screen = "1280x1024")
     {
         if (HasDisplay)
         {
@@ -39,7 +40,7 @@ internal sealed class XDisplay : IDisposable
         {
             if (IsTaken(number)) continue;
             var info = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (string arg in new[] { $":{number}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) info.ArgumentList.Add(arg);
+            foreach (string arg in new[] { $":{number}", "-screen", "0", $"{screen}x24", "-nolisten", "tcp" }) info.ArgumentList.Add(arg);
             var process = Process.Start(info)!;
             process.ErrorDataReceived += (_, _) => { };
             process.OutputDataReceived += (_, _) => { };
