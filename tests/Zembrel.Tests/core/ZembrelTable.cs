@@ -18,7 +18,7 @@ namespace Zembrel.Tests.Core;
 /// </summary>
 public sealed class ZembrelTable
 {
-    /// <summary>Stored names: "_YourNameValue", "_BotName0", "_BotName1", "_BotName2".</summary>
+    /// <summary>The names stored under <see cref="BaseKey._YourNameValue"/> and <see cref="BaseKey._BotName0"/> to <see cref="BaseKey._BotName2"/>.</summary>
     public static readonly string[] Names = { "Ann", "Bob", "Cid", "Dan" };
 
     public readonly HeadlessHost host;
