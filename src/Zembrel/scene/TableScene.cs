@@ -119,9 +119,13 @@ public static class TableScene
 
     private static CardCounter BuildCounter(Element root, SeatLayout layout, PlayerZembrel player)
     {
-        // Between the hand and the win pile, clear of both: no card at rest covers it, and it stays
-        // inside the window beside the side seats.
-        var badge = Ui.Centered(root, "Counter", (layout.hand + layout.win) / 2f, new Vector2(52, 52));
+        // Midway between the facing edges of the hand and the win pile (the cards lie across the
+        // seat's line): no card at rest or its shadow covers it, and it stays inside the window
+        // beside the side seats.
+        var along = Vector2.Normalize(layout.win - layout.hand);
+        float halfCard = CardTemplate.Size.X / 2f;
+        var between = (layout.hand + along * halfCard + layout.win - along * halfCard * player.winPile.scale) / 2f;
+        var badge = Ui.Centered(root, "Counter", between, new Vector2(52, 52));
         badge.AddComponent<Image>().sprite = UiArt.Disc("CounterDisc", 52, Ui.Gold, Color.Hex("#5A3E0A"), 3f);
         var counter = badge.AddComponent<CardCounter>();
         counter.piles = new Pile[] { player.handPile, player.winPile };

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Zembrel.Engine.Scene;
+using Zembrel.Scene;
 
 namespace Zembrel.Tests.Core;
 
@@ -83,9 +84,10 @@ public class CardCountersTests
         }
     }
 
-    private static (Vector2 min, Vector2 max) ScreenBox(Element e)
+    private static (Vector2 min, Vector2 max) ScreenBox(Element e, float margin = 0f)
     {
         var r = e.rect;
+        r = new Rect(r.x - margin, r.y - margin, r.width + 2 * margin, r.height + 2 * margin);
         var corners = new[] { new Vector2(r.x, r.y), new Vector2(r.xMax, r.y), new Vector2(r.x, r.yMax), new Vector2(r.xMax, r.yMax) }
             .Select(e.LocalToScreen).ToArray();
         return (corners.Aggregate(Vector2.Min), corners.Aggregate(Vector2.Max));
@@ -104,15 +106,15 @@ public class CardCountersTests
         t.host.engine.SetScreenSize(width, height);
         t.FramesUntil(() => t.board.stock.cards.Count == 0);
         t.host.RunFor(1f);
-        var window = (Vector2.Zero, new Vector2(width, height));
         foreach (var p in t.board.activePlayers)
         {
             var box = ScreenBox(p.counter!.element);
             Assert.True(box.min.X >= 0 && box.min.Y >= 0 && box.max.X <= width && box.max.Y <= height,
                 $"Seat {t.SeatOf(p)}'s counter {box} is cut by the {width}×{height} window.");
+            // A card's soft shadow reaches a little beyond it, shifted by its draw offset.
             foreach (var c in t.board.pack.Where(c => c.element.activeInHierarchy))
-                Assert.False(Overlap(box, ScreenBox(c.element)), $"Seat {t.SeatOf(p)}'s counter lies under {c.index} of {c.cardControl.pile.element.path}.");
+                Assert.False(Overlap(box, ScreenBox(c.element, CardTableManager.ShadowOutset + 3f)),
+                    $"Seat {t.SeatOf(p)}'s counter lies under {c.index} of {c.cardControl.pile.element.path}.");
         }
-        Assert.True(window.Item2.X > 0);
     }
 }
