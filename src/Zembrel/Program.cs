@@ -3,6 +3,7 @@ using Zembrel.Engine.Scene;
 using Zembrel.Engine.Services;
 using Zembrel.Platform.Raylib;
 using Zembrel.Scene;
+using Zembrel.Settings;
 using Zembrel.Simulation;
 
 namespace Zembrel;
@@ -24,15 +25,22 @@ public static class Program
         return cli;
     }
 
-    /// <summary>Plays in the desktop window (the default mode); returns the exit status.</summary>
-    private static int Play(LaunchOptions options) => RunWindow(options, engine => AppScene.Build(engine));
+    /// <summary>Plays in the desktop window (the default mode), opened in the stored orientation's shape; returns the exit status.</summary>
+    private static int Play(LaunchOptions options) => RunWindow(options, engine => AppScene.Build(engine), inStoredOrientation: true);
 
-    /// <summary>Opens the desktop window on the scene that <paramref name="buildScene"/> makes; returns the exit status.</summary>
-    private static int RunWindow(LaunchOptions options, Action<GameEngine> buildScene)
+    /// <summary>
+    /// Opens the desktop window on the scene that <paramref name="buildScene"/> makes; returns the
+    /// exit status. With <paramref name="inStoredOrientation"/> a window of no given size opens
+    /// wider than tall when the stored "_Orientation" is landscape (any value but 0).
+    /// </summary>
+    private static int RunWindow(LaunchOptions options, Action<GameEngine> buildScene, bool inStoredOrientation = false)
     {
         string prefsPath = options.prefsPath ?? PreferencePaths.DefaultPrefsPath();
         using var log = Log.BesidePrefs(prefsPath);
-        var window = new WindowOptions(options.windowWidth, options.windowHeight, options.screenshotPath, options.frames, options.fontPath);
+        // The window's shape needs one stored value before the window opens: a peek at the file
+        // (about 2 ms), not the store (some 15 ms cold), which opens after the window.
+        bool landscape = inStoredOrientation && OpensLandscape(prefsPath);
+        var window = new WindowOptions(options.windowWidth, options.windowHeight, options.screenshotPath, options.frames, options.fontPath, landscape);
         using var host = new RaylibHost(log, window);
         GameEngine? engine = null;
         try
@@ -53,6 +61,9 @@ public static class Program
             engine?.FlushPrefs();
         }
     }
+
+    /// <summary>True when the preference file at <paramref name="prefsPath"/> stores a landscape "_Orientation": any value but 0 (absent reads 0).</summary>
+    internal static bool OpensLandscape(string prefsPath) => PreferencePeek.ReadInt(prefsPath, BaseKey._Orientation) is int o && o != 0;
 
     /// <summary>The engine with the program's services: preferences at <paramref name="prefsPath"/>, the log, randomness, links, language, version.</summary>
     internal static GameEngine CreateEngine(LaunchOptions options, string prefsPath, ILog log)

@@ -1,0 +1,222 @@
+using System.Numerics;
+using Zembrel.App;
+using Zembrel.Core;
+using Zembrel.Engine.Hosts;
+using Zembrel.Engine.Input;
+using Zembrel.Engine.Scene;
+using Zembrel.Engine.Services;
+using Zembrel.Engine.Widgets;
+using Zembrel.Scene;
+using Zembrel.Table;
+
+namespace Zembrel.Tests.Scene;
+
+/// <summary>
+/// The authored scene laid out at window sizes from a small phone to a 4K screen in both shapes:
+/// every visible widget of the menu, the panels, the dialogs and the table lies inside the window,
+/// and the parts of the seats keep clear of each other.
+/// </summary>
+public class LayoutFitTests
+{
+    /// <summary>Screen box of an element's rectangle (scaled about its centre), as an axis-aligned min/max pair.</summary>
+    private readonly record struct Box(Vector2 min, Vector2 max, string name)
+    {
+        public bool Overlaps(Box o) =>
+            min.X < o.max.X - Slack && o.min.X < max.X - Slack && min.Y < o.max.Y - Slack && o.min.Y < max.Y - Slack;
+
+        public override string ToString() => $"{name} [{min.X:0.#},{min.Y:0.#} – {max.X:0.#},{max.Y:0.#}]";
+    }
+
+    // Rounding of the layout maths, in pixels.
+    private const float Slack = 0.5f;
+
+    public static TheoryData<int, int> Sizes => new()
+    {
+        { 360, 640 }, { 486, 864 }, { 720, 1280 }, { 1080, 1920 }, { 720, 1600 }, { 900, 1280 }, { 1000, 1000 },
+        { 640, 360 }, { 1280, 720 }, { 1600, 900 }, { 1920, 1080 }, { 3840, 2160 }, { 2560, 1080 }, { 1000, 900 },
+    };
+
+    private static Box ScreenBox(Element e, float scale = 1f)
+    {
+        var r = e.rect;
+        Vector2 c = r.center, h = new Vector2(r.width, r.height) * (scale / 2f);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var corner in new[] { c - h, c + h, new Vector2(c.X - h.X, c.Y + h.Y), new Vector2(c.X + h.X, c.Y - h.Y) })
+        {
+            var p = e.LocalToScreen(corner);
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+        return new Box(min, max, e.path);
+    }
+
+    // A pile shows its cards at the pile's scale.
+    private static Box Footprint(Pile pile) => ScreenBox(pile.element, pile.scale);
+
+    private static bool IsVisible(Component c) => c switch
+    {
+        Image image => image.enabled && image.color.a > 0,
+        TextLabel label => label.enabled && label.text.Length > 0,
+        _ => false,
+    };
+
+    /// <summary>Every active element under <paramref name="root"/> that draws something and lies (partly) outside the screen.</summary>
+    private static List<string> OutsideScreen(HeadlessHost host, Element root, Func<Element, bool>? skip = null)
+    {
+        var screen = host.engine.screenSize;
+        var outside = new List<string>();
+        void Walk(Element e)
+        {
+            if (!e.activeInHierarchy || skip?.Invoke(e) == true) return;
+            // What a clipping viewport holds shows only inside it: the viewport is what must fit.
+            if (e.clipsChildren || e.GetComponents().Any(IsVisible))
+            {
+                var b = ScreenBox(e);
+                if (b.min.X < -Slack || b.min.Y < -Slack || b.max.X > screen.X + Slack || b.max.Y > screen.Y + Slack)
+                    outside.Add(b.ToString());
+            }
+            if (!e.clipsChildren)
+                foreach (var child in e.children) Walk(child);
+        }
+        Walk(root);
+        return outside;
+    }
+
+    private static void AssertInside(HeadlessHost host, Element root, Func<Element, bool>? skip = null)
+    {
+        var outside = OutsideScreen(host, root, skip);
+        var size = host.engine.screenSize;
+        Assert.True(outside.Count == 0, $"{root.name} at {size.X}×{size.Y}: outside the window: {string.Join("; ", outside)}");
+    }
+
+    private static void AssertApart(IReadOnlyList<Box> boxes, string what)
+    {
+        for (int i = 0; i < boxes.Count; i++)
+            for (int j = i + 1; j < boxes.Count; j++)
+                Assert.False(boxes[i].Overlaps(boxes[j]), $"{what}: {boxes[i]} overlaps {boxes[j]}");
+    }
+
+    private static (HeadlessHost host, GameManager gm) Start(int width, int height, Action<IPreferenceStore>? stored = null)
+    {
+        var prefs = new MemoryPreferenceStore();
+        stored?.Invoke(prefs);
+        var host = new HeadlessHost(prefs, width: width, height: height);
+        var gm = AppScene.Build(host.engine);
+        host.Step();
+        Assert.Equal(height >= width, gm.isPortrait);
+        return (host, gm);
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void Menu_panels_and_dialogs_fit_the_window(int width, int height)
+    {
+        var (host, gm) = Start(width, height); // a fresh install: the consent question over the menu
+        Assert.True(gm.dialogControl.element.activeSelf);
+        AssertInside(host, gm.mainMenu.element);
+        AssertInside(host, gm.dialogControl.element);
+        var menuParts = gm.mainMenu.element.children.Where(c => c.activeSelf).Select(c => ScreenBox(c)).ToList();
+        Assert.Equal(4, menuParts.Count); // crest, button card, privacy link, version
+        AssertApart(menuParts, "main menu");
+        var menuButtons = gm.mainMenu.element.Find("MenuLayout")!.children.Where(c => c.activeSelf).ToList();
+        Assert.Equal(4, menuButtons.Count);
+        AssertApart(menuButtons.Select(b => ScreenBox(b)).ToList(), "menu buttons");
+
+        host.Tap(gm.dialogControl.btnOK.element);
+        Assert.False(gm.dialogControl.element.activeSelf);
+        var panels = new PanelControl[] { gm.helpPanel, gm.reportControl, gm.settingsPanel! };
+        foreach (var panel in panels)
+        {
+            panel.Enable();
+            host.Step();
+            AssertInside(host, panel.element);
+            panel.Disable();
+        }
+
+        gm.greetingControl.header.text = "What's new";
+        gm.greetingControl.text.text = "Notes";
+        gm.greetingControl.element.SetActive(true);
+        host.Step();
+        AssertInside(host, gm.greetingControl.element);
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void The_table_mid_game_fits_the_window_and_the_seats_keep_apart(int width, int height)
+    {
+        var (host, gm) = Start(width, height, p => p.SetInt("isFirstRun", 0)); // no consent question
+        var board = (BoardZembrel)gm.board;
+        gm.mainMenu.Disable();
+        board.Enable();
+        PlayRounds(host, board, 4);
+
+        CheckTable(host, board);
+
+        board.confirmControl.Show(0, "Anna"); // the winner dialog
+        host.Step();
+        AssertInside(host, board.confirmControl.element);
+    }
+
+    [Theory]
+    [InlineData(720, 1280, 1920, 1080)]
+    [InlineData(1600, 900, 486, 864)]
+    public void A_table_turned_mid_game_lays_itself_out_again(int width, int height, int newWidth, int newHeight)
+    {
+        var (host, gm) = Start(width, height, p => p.SetInt("isFirstRun", 0));
+        var board = (BoardZembrel)gm.board;
+        gm.mainMenu.Disable();
+        board.Enable();
+        PlayRounds(host, board, 2);
+
+        host.Resize(newWidth, newHeight);
+        Assert.Equal(newHeight > newWidth, gm.isPortrait);
+        PlayRounds(host, board, 1);
+
+        CheckTable(host, board);
+    }
+
+    // Plays rounds as the person until the table waits for his next card, then lets every card settle.
+    private static void PlayRounds(HeadlessHost host, BoardZembrel board, int rounds)
+    {
+        var person = board.playersArrey[0];
+        var hint = person.element.GetComponent<TurnHint>()!;
+        for (int i = 0; i < rounds; i++)
+        {
+            Assert.True(host.RunUntil(() => hint.isWaiting, 60f), "the table never waited for the person");
+            if (i < rounds - 1) host.PressKey(Key.Space);
+            host.Step();
+        }
+        host.RunFor(2f);
+        Assert.True(hint.isWaiting);
+        Assert.Empty(board.stock.cards);
+        Assert.Contains(board.playersArrey, p => p.dealPile.cards.Count > 0);
+    }
+
+    private static void CheckTable(HeadlessHost host, BoardZembrel board)
+    {
+        // The glow under the person's hand is a soft halo that may fade out past the edge.
+        AssertInside(host, board.element, e => e.name == "TurnGlow");
+
+        var seats = new List<List<Box>>();
+        foreach (var p in board.playersArrey)
+        {
+            // No card at rest covers the counter: it keeps clear of its own hand too.
+            var own = new List<Box>
+            {
+                ScreenBox(p.seat.element), Footprint(p.handPile), Footprint(p.dealPile), Footprint(p.winPile), ScreenBox(p.counter!.element),
+            };
+            AssertApart(own, $"seat {p.id}");
+            seats.Add(own);
+        }
+        var exit = ScreenBox(board.btnExit!.element);
+        for (int i = 0; i < seats.Count; i++)
+        {
+            foreach (var part in seats[i]) Assert.False(exit.Overlaps(part), $"{exit} overlaps {part}");
+            for (int j = i + 1; j < seats.Count; j++)
+                foreach (var a in seats[i])
+                    foreach (var b in seats[j])
+                        Assert.False(a.Overlaps(b), $"seats {i} and {j}: {a} overlaps {b}");
+        }
+    }
+}
