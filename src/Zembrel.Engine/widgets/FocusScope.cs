@@ -12,7 +12,8 @@ namespace Zembrel.Engine.Widgets;
 /// clicks it. Only selectables that a click could reach take the focus: usable, not faded out,
 /// on the screen and the topmost input element at their centre (nothing covers them). The order
 /// is reading order: rows from top to bottom, each from left to right. The focus starts on the
-/// first whenever the scope becomes active, and moves to a selectable that the pointer presses.
+/// first whenever the scope becomes active (and stays on whatever is first while the layout
+/// settles, until a key or a press moves it), and moves to a selectable that the pointer presses.
 /// Selectables under a nested scope belong to that scope.
 /// </summary>
 public sealed class FocusScope : Component, IKeyboardScope
@@ -20,6 +21,9 @@ public sealed class FocusScope : Component, IKeyboardScope
     private readonly List<Selectable> _candidates = new();
     private Selectable? _current;
     private Selectable? _shown;
+    // True until a key or a press chooses where the focus is: the focus then follows the first
+    // focusable selectable while the layout settles and buttons come and go.
+    private bool _isDefault = true;
     private long _checkedVersion = long.MinValue;
     private bool _checkedShowing;
 
@@ -32,6 +36,7 @@ public sealed class FocusScope : Component, IKeyboardScope
     protected internal override void OnEnable()
     {
         _current = null;
+        _isDefault = true;
         _checkedVersion = long.MinValue;
         engine.input.AddScope(this);
     }
@@ -50,6 +55,7 @@ public sealed class FocusScope : Component, IKeyboardScope
     {
         if (!isActiveAndEnabled || !CanFocus(target)) return false;
         _current = target;
+        _isDefault = false;
         Refresh(force: true);
         return true;
     }
@@ -72,7 +78,7 @@ public sealed class FocusScope : Component, IKeyboardScope
             case Key.Left or Key.Up: return Move(-1);
             case Key.Right or Key.Down: return Move(1);
             case Key.Enter or Key.Space:
-                if (_current == null || !CanFocus(_current)) _current = First();
+                EnsureCurrent();
                 if (_current == null) return false;
                 Show(_current);
                 _current.Submit();
@@ -89,13 +95,23 @@ public sealed class FocusScope : Component, IKeyboardScope
 
     private bool Move(int step)
     {
+        EnsureCurrent();
         var order = Focusable();
         if (order.Count == 0) return false;
         int at = _current == null ? -1 : IndexOf(order, _current);
         int next = at < 0 ? (step > 0 ? 0 : order.Count - 1) : ((at + step) % order.Count + order.Count) % order.Count;
         _current = order[next];
+        _isDefault = false;
         Show(_current);
         return true;
+    }
+
+    // The default focus, or one that can no longer take it, goes to the first that can.
+    private void EnsureCurrent()
+    {
+        if (!_isDefault && _current != null && CanFocus(_current)) return;
+        _current = First();
+        _isDefault = true;
     }
 
     // Once a frame, and only when something changed: keeps the focus on something that can take it
@@ -107,7 +123,7 @@ public sealed class FocusScope : Component, IKeyboardScope
         _checkedShowing = showing;
         if (showing)
         {
-            if (_current == null || !CanFocus(_current)) _current = First();
+            EnsureCurrent();
             Show(_current);
         }
         else Show(null);
@@ -147,13 +163,18 @@ public sealed class FocusScope : Component, IKeyboardScope
         return null;
     }
 
-    // The selectables under e in tree order, leaving out the subtrees of nested scopes.
+    // The selectables under e in tree order, leaving out the subtrees of nested scopes. Layout
+    // groups on the way lay their children out first: a panel shown this frame is read where its
+    // buttons will be drawn, not where they stood before their group's first update.
     private void Collect(Element e, List<Selectable> into)
     {
         if (!e.activeInHierarchy) return;
         if (e != element && HasScope(e)) return;
         foreach (var c in e.GetComponents())
-            if (c is Selectable s && s.isActiveAndEnabled) into.Add(s);
+        {
+            if (c is VerticalLayoutGroup group && group.isActiveAndEnabled) group.Rebuild();
+            else if (c is Selectable s && s.isActiveAndEnabled) into.Add(s);
+        }
         foreach (var child in e.children) Collect(child, into);
     }
 

@@ -21,6 +21,7 @@ public abstract class Selectable : Component,
     private bool _isPointerInside;
     private bool _isFocused;
     private Element? _ring;
+    private int _ringRadius = -1;
 
     /// <summary>The image that shows the state; the element's own image when not set.</summary>
     public Image? targetGraphic;
@@ -169,17 +170,16 @@ public abstract class Selectable : Component,
             return;
         }
         float o = focusRingOutset;
-        if (_ring == null)
-        {
-            _ring = new Element("FocusRing", element) { ignoresInput = true };
-            _ring.AddComponent<Image>();
-        }
+        if (_ring == null) _ring = new Element("FocusRing", element) { ignoresInput = true };
         if (_ring.offsetMin != new Vector2(-o, -o) || _ring.offsetMax != new Vector2(o, o))
             _ring.Stretch(-o, -o, -o, -o);
-        var size = element.size + new Vector2(2 * o, 2 * o);
-        float radius = MathF.Min(focusRingRadius, element.size.Y / 2f) + o;
-        var image = _ring.GetComponent<Image>()!;
-        image.sprite = FocusRingArt.Get(MathF.Max(1f, size.X), MathF.Max(1f, size.Y), radius);
+        var size = element.size;
+        int radius = (int)MathF.Round(MathF.Min(focusRingRadius, MathF.Min(size.X, size.Y) / 2f) + o);
+        if (radius != _ringRadius)
+        {
+            FocusRingArt.Build(_ring, radius);
+            _ringRadius = radius;
+        }
         _ring.SetAsLastSibling();
         _ring.SetActive(true);
     }
