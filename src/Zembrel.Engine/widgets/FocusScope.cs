@@ -1,4 +1,3 @@
-using System.Numerics;
 using Zembrel.Engine.Input;
 using Zembrel.Engine.Scene;
 
@@ -11,10 +10,12 @@ namespace Zembrel.Engine.Widgets;
 /// to the next, Shift+Tab, Left and Up to the previous (wrapping at the ends), and Enter or Space
 /// clicks it. Only selectables that a click could reach take the focus: usable, not faded out,
 /// on the screen and the topmost input element at their centre (nothing covers them). The order
-/// is reading order: rows from top to bottom, each from left to right. The focus starts on the
-/// first whenever the scope becomes active (and stays on whatever is first while the layout
-/// settles, until a key or a press moves it), and moves to a selectable that the pointer presses.
-/// Selectables under a nested scope belong to that scope.
+/// is the scene's order (the order the panel was built in and its layouts place them: a column
+/// top to bottom, a row of dialog buttons left to right, a column at a time where a landscape
+/// layout puts two side by side). The focus starts on the first whenever the scope becomes active
+/// (and stays on whatever is first while the layout settles, until a key or a press moves it), and
+/// moves to a selectable that the pointer presses. Selectables under a nested scope belong to
+/// that scope.
 /// </summary>
 public sealed class FocusScope : Component, IKeyboardScope
 {
@@ -66,7 +67,7 @@ public sealed class FocusScope : Component, IKeyboardScope
         _candidates.Clear();
         Collect(element, _candidates);
         _candidates.RemoveAll(s => !IsReachable(s));
-        return ReadingOrder(_candidates);
+        return _candidates.ToArray();
     }
 
     public bool OnNavigationKey(Key key, bool shift)
@@ -190,36 +191,5 @@ public sealed class FocusScope : Component, IKeyboardScope
         for (int i = 0; i < list.Count; i++)
             if (list[i] == s) return i;
         return -1;
-    }
-
-    /// <summary>
-    /// Rows from top to bottom, each left to right: an item starts a new row when its centre lies
-    /// more than half its height below the centre of the row's first item. Ties keep tree order.
-    /// </summary>
-    private static List<Selectable> ReadingOrder(List<Selectable> items)
-    {
-        var placed = items
-            .Select((s, index) => (s, centre: s.element.screenCenter, half: ScreenHeight(s.element) / 2f, index))
-            .OrderByDescending(x => x.centre.Y).ThenBy(x => x.index)
-            .ToList();
-        var result = new List<Selectable>(placed.Count);
-        int start = 0;
-        while (start < placed.Count)
-        {
-            int end = start + 1;
-            float rowY = placed[start].centre.Y, tolerance = placed[start].half;
-            while (end < placed.Count && rowY - placed[end].centre.Y <= MathF.Max(tolerance, placed[end].half)) end++;
-            result.AddRange(placed.Skip(start).Take(end - start).OrderBy(x => x.centre.X).ThenBy(x => x.index).Select(x => x.s));
-            start = end;
-        }
-        return result;
-    }
-
-    private static float ScreenHeight(Element e)
-    {
-        var r = e.rect;
-        var top = e.LocalToScreen(new Vector2(r.center.X, r.yMax));
-        var bottom = e.LocalToScreen(new Vector2(r.center.X, r.y));
-        return MathF.Abs(top.Y - bottom.Y);
     }
 }

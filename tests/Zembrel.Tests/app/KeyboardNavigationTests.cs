@@ -57,7 +57,7 @@ public class KeyboardNavigationTests
     }
 
     [Theory]
-    [InlineData(Key.Enter, 0, 0)] // No, the first in reading order, is where the focus starts
+    [InlineData(Key.Enter, 0, 0)] // No, the left one and the safe answer, is where the focus starts
     [InlineData(Key.Space, 1, 1)]
     [InlineData(Key.Enter, 2, 0)] // past Yes it wraps to No; the menu beneath is never reached
     public void The_consent_question_takes_the_focus_from_the_menu_beneath_and_the_keys_answer_it(Key key, int tabs, int stored)

@@ -59,17 +59,17 @@ public class FocusScopeTests
     }
 
     /// <summary>
-    /// Two rows of two in scrambled tree order (a slightly lower neighbour still shares its row),
-    /// plus one each that is hidden, not interactable, faded out by its group, covered by a
-    /// blocking element, outside the screen and in a group that forbids interaction.
+    /// Two columns of two, built a column at a time, plus one each that is hidden, not
+    /// interactable, faded out by its group, covered by a blocking element, outside the screen and
+    /// in a group that forbids interaction.
     /// </summary>
     private Element Grid()
     {
         var panel = Panel("panel");
-        Make(panel, "D", 100, -100);
         Make(panel, "A", -100, 100);
-        Make(panel, "C", -100, -100);
-        Make(panel, "B", 100, 90);
+        Make(panel, "B", -100, -100);
+        Make(panel, "C", 100, 100);
+        Make(panel, "D", 100, -100);
         Make(panel, "hidden", 0, 300).element.SetActive(false);
         Make(panel, "inert", 0, 400).interactable = false;
         var faded = new Element("faded", panel) { sizeDelta = new Vector2(720, 100), anchoredPosition = new Vector2(0, -300) };
@@ -85,7 +85,7 @@ public class FocusScopeTests
     }
 
     [Fact]
-    public void Tab_and_the_arrows_walk_the_reachable_buttons_in_reading_order_and_wrap()
+    public void Tab_and_the_arrows_walk_the_reachable_buttons_in_the_order_they_were_built_a_column_at_a_time_and_wrap()
     {
         var panel = Grid();
         _host.Step();
