@@ -36,44 +36,22 @@ internal sealed class XDisplay : IDisposable
         }
         string xvfb = XvfbPath ?? throw new InvalidOperationException(
             "No X display (DISPLAY is unset) and no Xvfb on PATH: install xvfb (Debian: apt-get install xvfb xauth).");
-        for (int number = 90; number < 200; number++)
+        // The server picks a free display number itself and reports it (-displayfd), so tests
+        // that start servers at the same moment never share one.
+        var info = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (string arg in new[] { "-displayfd", "1", "-screen", "0", $"{screen}x24", "-nolisten", "tcp" }) info.ArgumentList.Add(arg);
+        var process = Process.Start(info)!;
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginErrorReadLine();
+        var number = process.StandardOutput.ReadLineAsync();
+        if (!number.Wait(TimeSpan.FromSeconds(20)) || !int.TryParse(number.Result, out int display))
         {
-            if (IsTaken(number)) continue;
-            var info = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (string arg in new[] { $":{number}", "-screen", "0", $"{screen}x24", "-nolisten", "tcp" }) info.ArgumentList.Add(arg);
-            var process = Process.Start(info)!;
-            process.ErrorDataReceived += (_, _) => { };
-            process.OutputDataReceived += (_, _) => { };
-            process.BeginErrorReadLine();
-            process.BeginOutputReadLine();
-            // Ready once its socket exists; gone at once when another server took the number first.
-            var waited = Stopwatch.StartNew();
-            while (!File.Exists($"/tmp/.X11-unix/X{number}") && !process.HasExited && waited.Elapsed < TimeSpan.FromSeconds(20))
-                Thread.Sleep(20);
-            if (!process.HasExited && File.Exists($"/tmp/.X11-unix/X{number}"))
-            {
-                _xvfb = process;
-                name = $":{number}";
-                return;
-            }
             if (!process.HasExited) process.Kill();
             process.Dispose();
+            throw new InvalidOperationException("Xvfb did not start (it reported no display number within 20 s).");
         }
-        throw new InvalidOperationException("Could not start Xvfb on any display from :90 to :199; remove stale /tmp/.X*-lock files.");
-    }
-
-    // A display number is taken while its lock file names a running process; a stale lock is
-    // cleared by the next server that takes the number.
-    private static bool IsTaken(int number)
-    {
-        string lockFile = $"/tmp/.X{number}-lock";
-        if (!File.Exists(lockFile)) return false;
-        try
-        {
-            return !int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) || kill(pid, 0) == 0 || Marshal.GetLastPInvokeError() == 1 /* EPERM: alive */;
-        }
-        catch (IOException) { return true; }
-        catch (UnauthorizedAccessException) { return true; }
+        _xvfb = process;
+        name = $":{display}";
     }
 
     [DllImport("libc", SetLastError = true)]
