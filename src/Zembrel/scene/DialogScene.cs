@@ -44,21 +44,26 @@ public static class DialogScene
     {
         var overlay = Overlay(parent, "Greeting");
         var greeting = overlay.AddComponent<GreetingControl>();
+        // Square in portrait; wider and lower in landscape, where the text takes fewer lines.
         var panel = Ui.Centered(overlay, "Panel", new Vector2(0, 30), new Vector2(620, 620));
         Ui.InLandscape(panel, Vector2.Zero);
-        Ui.Panel(panel, Ui.PanelFill, 32f, Rim, 4f);
+        Ui.Panel(panel, new Vector2(820, 540), Ui.PanelFill, 32f, Rim, 4f);
 
         var header = Ui.Centered(panel, "Header", new Vector2(0, 235), new Vector2(540, 90));
+        Ui.InLandscape(header, new Vector2(0, 195));
         greeting.header = Ui.Label(header, "", 50f, Ui.DarkInk, bold: true);
         greeting.header.shrinkToFit = true;
         var rule = Ui.Centered(panel, "Rule", new Vector2(0, 183), new Vector2(260, 4));
+        Ui.InLandscape(rule, new Vector2(0, 143));
         Frame.Solid(rule, Rim);
 
         var text = Ui.Centered(panel, "Text", new Vector2(0, 0), new Vector2(540, 330));
+        Ui.SizedInLandscape(Ui.InLandscape(text, new Vector2(0, -2)), new Vector2(740, 260));
         greeting.text = Ui.Label(text, "", 34f, Ui.DarkInk, alignment: TextAlignment.UpperCenter);
         greeting.text.shrinkToFit = true;
 
         greeting.button = Ui.Button(panel, "Button", "OK", new Vector2(0, -233), new Vector2(280, 90), Ui.Gold, Ui.DarkInk, 40f);
+        Ui.InLandscape(greeting.button.element, new Vector2(0, -193));
 
         overlay.SetActive(false);
         return greeting;

@@ -94,4 +94,28 @@ public static class Ui
         image.sprite = UiArt.Panel(e.name + "Panel", size.X, size.Y, radius, fill, border ?? Color.clear, borderWidth);
         return image;
     }
+
+    /// <summary>
+    /// A rounded panel that has the element's size in portrait and <paramref name="landscapeSize"/>
+    /// in landscape, with a picture painted for each size.
+    /// </summary>
+    public static Image Panel(Element e, Vector2 landscapeSize, Color fill, float radius, Color border, float borderWidth)
+    {
+        var image = Panel(e, fill, radius, border, borderWidth);
+        e.AddComponent(new SizeControl
+        {
+            portraitSize = e.sizeDelta,
+            landscapeSize = landscapeSize,
+            portraitSprite = image.sprite,
+            landscapeSprite = UiArt.Panel(e.name + "PanelWide", landscapeSize.X, landscapeSize.Y, radius, fill, border, borderWidth),
+        });
+        return image;
+    }
+
+    /// <summary>Authors <paramref name="e"/>'s size for landscape; its current size stays the portrait one.</summary>
+    public static Element SizedInLandscape(Element e, Vector2 landscapeSize)
+    {
+        e.AddComponent(new SizeControl { portraitSize = e.sizeDelta, landscapeSize = landscapeSize });
+        return e;
+    }
 }

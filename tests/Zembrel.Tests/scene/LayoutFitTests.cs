@@ -116,6 +116,7 @@ public class LayoutFitTests
         Assert.True(gm.dialogControl.element.activeSelf);
         AssertInside(host, gm.mainMenu.element);
         AssertInside(host, gm.dialogControl.element);
+        AssertApart(Parts(gm.dialogControl.element), "dialog");
         var menuParts = gm.mainMenu.element.children.Where(c => c.activeSelf).Select(c => ScreenBox(c)).ToList();
         Assert.Equal(4, menuParts.Count); // crest, button card, privacy link, version
         AssertApart(menuParts, "main menu");
@@ -139,7 +140,12 @@ public class LayoutFitTests
         gm.greetingControl.element.SetActive(true);
         host.Step();
         AssertInside(host, gm.greetingControl.element);
+        AssertApart(Parts(gm.greetingControl.element), "greeting");
     }
+
+    // The boxes of what a dialog's panel holds: heading, rule, text, buttons.
+    private static List<Box> Parts(Element overlay) =>
+        overlay.Find("Panel")!.children.Where(c => c.activeSelf).Select(c => ScreenBox(c)).ToList();
 
     [Theory]
     [MemberData(nameof(Sizes))]
