@@ -143,6 +143,8 @@ public class LayoutFitTests
         AssertApart(Parts(gm.greetingControl.element), "greeting");
     }
 
+    private static IEnumerable<Element> Descendants(Element e) => e.children.SelectMany(c => new[] { c }.Concat(Descendants(c)));
+
     // The boxes of what a dialog's panel holds: heading, rule, text, buttons.
     private static List<Box> Parts(Element overlay) =>
         overlay.Find("Panel")!.children.Where(c => c.activeSelf).Select(c => ScreenBox(c)).ToList();
@@ -215,10 +217,16 @@ public class LayoutFitTests
             AssertApart(own, $"seat {p.id}");
             seats.Add(own);
         }
-        var exit = ScreenBox(board.btnExit!.element);
+        // The table's own buttons (exit, board menu) keep clear of every seat.
+        var buttons = Descendants(board.element)
+            .Where(e => e.activeInHierarchy && e.GetComponent<Button>() != null && !e.IsUnder(board.confirmControl.element))
+            .Where(e => !board.playersArrey.Any(p => e.IsUnder(p.element)))
+            .Select(e => ScreenBox(e)).ToList();
+        Assert.Contains(buttons, b => b.name.EndsWith("/Exit", StringComparison.Ordinal));
         for (int i = 0; i < seats.Count; i++)
         {
-            foreach (var part in seats[i]) Assert.False(exit.Overlaps(part), $"{exit} overlaps {part}");
+            foreach (var button in buttons)
+                foreach (var part in seats[i]) Assert.False(button.Overlaps(part), $"{button} overlaps {part}");
             for (int j = i + 1; j < seats.Count; j++)
                 foreach (var a in seats[i])
                     foreach (var b in seats[j])
