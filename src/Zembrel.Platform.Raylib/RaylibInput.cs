@@ -32,6 +32,7 @@ internal sealed class RaylibInput
         (KeyboardKey.F3, Key.F3, false),
     };
 
+    private static readonly Vector2 Outside = new(-1e6f, -1e6f);
     private Vector2 _last = new(float.NaN);
     private readonly bool[] _tapped = new bool[Keys.Length];
 
@@ -63,6 +64,8 @@ internal sealed class RaylibInput
         fullscreenRequested = false;
         Vector2 m = Raylib.GetMousePosition() * pixelScale;
         var p = new Vector2(m.X, framebufferHeight - m.Y);
+        // A pointer that left the window (and holds nothing) hovers nothing any more.
+        if (!Raylib.IsCursorOnScreen() && !_pressAccepted && !Raylib.IsMouseButtonDown(MouseButton.Left)) p = Outside;
         if (p != _last)
         {
             input.QueuePointerMove(p);
