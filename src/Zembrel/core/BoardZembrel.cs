@@ -109,7 +109,16 @@ public sealed partial class BoardZembrel : Board
 
     private void CreateDeck()
     {
-        switch (engine.prefs.GetInt(KeyZembrel._DeckCount))
+        // A stored value outside the three choices (an edited or old settings file) deals the default
+        // deck and stays stored as it is, for the settings to mend.
+        const int defaultDeckCount = 1;
+        int deckCount = engine.prefs.GetInt(KeyZembrel._DeckCount);
+        if (deckCount is < 0 or > 2)
+        {
+            engine.logOnce.Write("bad index " + KeyZembrel._DeckCount, $"Setting \"{KeyZembrel._DeckCount}\" holds {deckCount}, outside 0..2; dealing the 36-card deck.");
+            deckCount = defaultDeckCount;
+        }
+        switch (deckCount)
         {
             case 0: CreateDeck(24, 1); minRank = "9"; break;
             case 1: CreateDeck(36, 1); minRank = "6"; break;
