@@ -51,6 +51,7 @@ public sealed class CommandLine
         {
             Description = "Preference file to use instead of the per-user one (the log is written beside it).",
             HelpName = "PATH",
+            Validators = { MustNotBeEmpty },
         };
         seed = new Option<int?>("--seed")
         {
@@ -183,6 +184,12 @@ public sealed class CommandLine
         string? path = result.GetValueOrDefault<string?>();
         if (path != null && !Path.GetExtension(path).Equals(".png", StringComparison.OrdinalIgnoreCase))
             result.AddError($"--screenshot writes a PNG file: give a name ending in .png, not '{path}'.");
+    }
+
+    private static void MustNotBeEmpty(OptionResult result)
+    {
+        if (result.GetValueOrDefault<string?>() is "")
+            result.AddError("--prefs expects the path of a preference file, not an empty text.");
     }
 
     private static void MustNameAFile(OptionResult result)

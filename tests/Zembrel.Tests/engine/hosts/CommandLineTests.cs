@@ -62,6 +62,7 @@ public sealed class CommandLineTests
     [InlineData("--size", "540")]
     [InlineData("--size", "10x10")]
     [InlineData("--screenshot")]
+    [InlineData("--prefs", "")]
     public void BadCommandLinesPrintTheUsageToStderrAndGiveTwo(params string[] args)
     {
         var f = new Fixture();
