@@ -161,6 +161,9 @@ public sealed class RaylibHost : IDisposable
         OpenAudio();
         Resized();
         buildScene(engine);
+        // The start-up may have turned the scene to the window's shape, which changes the scale
+        // text is measured at.
+        Resized();
         return Loop(_renderer);
     }
 
