@@ -70,9 +70,6 @@ public sealed class HeadlessHost
         return true;
     }
 
-    /// <summary>Screen position of the centre of <paramref name="e"/>'s rectangle.</summary>
-    public static Vector2 ScreenCenter(Element e) => e.screenCenter;
-
     /// <summary>Presses and releases at a screen point, as a person's tap.</summary>
     public void Tap(Vector2 screen)
     {

@@ -196,7 +196,7 @@ public sealed class ZembrelTable
     public void FixDraws(int value) => host.engine.random = new FixedDraw(value);
 
     /// <summary>Screen centre of an element.</summary>
-    public static Vector2 At(Element e) => HeadlessHost.ScreenCenter(e);
+    public static Vector2 At(Element e) => e.screenCenter;
 
     private sealed class FixedDraw : IRandomSource
     {
