@@ -23,19 +23,34 @@ public sealed record AppSettings
 
     private static readonly JsonSerializerOptions Json = new() { ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
-    /// <summary>Reads the file from <c>assets/</c> under <paramref name="baseDirectory"/>; a missing or broken file gives empty settings and a log line.</summary>
+    /// <summary>
+    /// Reads the file from <c>assets/</c> under <paramref name="baseDirectory"/>; a file that is missing,
+    /// unreadable, larger than <see cref="BoundedTextFile.DefaultMaxBytes"/>, not UTF-8 text or not
+    /// these settings in JSON gives empty settings and one log line.
+    /// </summary>
     public static AppSettings Load(string baseDirectory, ILog log)
     {
         string path = Path.Combine(baseDirectory, "assets", FileName);
-        try
+        var file = BoundedTextFile.Read(path);
+        string? problem = file.status switch
         {
-            return Parse(File.ReadAllText(path));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+            TextFileStatus.Read => null,
+            TextFileStatus.Missing => "it is missing",
+            _ => file.problem,
+        };
+        if (problem == null)
         {
-            log.Write($"Application settings {path} could not be read ({e.Message}); mail and web links stay empty.");
-            return new AppSettings();
+            try
+            {
+                return Parse(file.text!);
+            }
+            catch (JsonException e)
+            {
+                problem = e.Message;
+            }
         }
+        log.Write($"Application settings {path} could not be read ({problem}); mail and web links stay empty.");
+        return new AppSettings();
     }
 
     /// <summary>Reads settings from JSON text; members not given keep their empty defaults.</summary>

@@ -15,8 +15,9 @@ public sealed record PhraseFiles(string? common_localization, string? game_local
 
     /// <summary>
     /// Reads both files from <c>assets/</c> under <paramref name="baseDirectory"/> (normally
-    /// <see cref="AppContext.BaseDirectory"/>). A file that is missing or unreadable yields null
-    /// and one log line; the game then shows placeholders for its phrases.
+    /// <see cref="AppContext.BaseDirectory"/>). A file that is missing, unreadable, larger than
+    /// <see cref="BoundedTextFile.DefaultMaxBytes"/> or not UTF-8 text yields null and one log line;
+    /// the game then shows placeholders for its phrases.
     /// </summary>
     public static PhraseFiles Load(string baseDirectory, ILog log)
     {
@@ -27,18 +28,11 @@ public sealed record PhraseFiles(string? common_localization, string? game_local
     private static string? Read(string folder, string fileName, ILog log)
     {
         string path = Path.Combine(folder, fileName);
-        try
-        {
-            return File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            log.Write($"Phrase file {path} not found; reinstall the game to restore it");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Write($"Phrase file {path} could not be read ({e.Message})");
-        }
+        var file = BoundedTextFile.Read(path);
+        if (file.status == TextFileStatus.Read) return file.text;
+        log.Write(file.status == TextFileStatus.Missing
+            ? $"Phrase file {path} not found; reinstall the game to restore it"
+            : $"Phrase file {path} could not be read ({file.problem}); reinstall the game to restore it");
         return null;
     }
 }

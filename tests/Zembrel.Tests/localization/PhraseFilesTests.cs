@@ -107,4 +107,49 @@ public sealed class PhraseFilesTests
         Assert.Equal(2, log.lines.Count);
         Assert.Contains(PhraseFiles.CommonFileName, log.lines[0]);
     }
+
+    private const string OnePhrase = "{ \"phrases\": [ { \"key\": \"_Sound\", \"english\": \"Sound\", \"russian\": \"Звук\" } ] }";
+
+    public static TheoryData<string, byte[]> UnusableFiles => new()
+    {
+        { "invalid byte", [.. System.Text.Encoding.UTF8.GetBytes(OnePhrase[..^4]), 0xFF, .. "] }"u8] },
+        { "larger than 1 MB", [.. System.Text.Encoding.UTF8.GetBytes(OnePhrase[..^3]), .. Enumerable.Repeat((byte)' ', BoundedTextFile.DefaultMaxBytes), .. "] }"u8] },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnusableFiles), DisableDiscoveryEnumeration = true)] // megabytes of data: built when run, not listed
+    public void AFileThatIsNoUtf8TextOrTooLargeIsSkippedWithOneLogLine_ThePhrasesFallBack(string name, byte[] content)
+    {
+        using var dir = new TempDirectory();
+        Directory.CreateDirectory(dir.File("assets"));
+        File.WriteAllBytes(Path.Combine(dir.Path, "assets", PhraseFiles.CommonFileName), content);
+        File.WriteAllText(Path.Combine(dir.Path, "assets", PhraseFiles.GameFileName), OnePhrase.Replace("_Sound", "_Zaklad"));
+        var log = new MemoryLog();
+
+        var files = PhraseFiles.Load(dir.Path, log);
+
+        Assert.Null(files.common_localization);
+        Assert.Contains(PhraseFiles.CommonFileName, Assert.Single(log.lines));
+        var lm = new LocalizationManager(new MemoryPreferenceStore(), false, files.common_localization, files.game_localization, log);
+        lm.Load();
+        Assert.True(lm.missingTextString == lm.GetPhrase("_Sound"), name);
+        Assert.Equal("Sound", lm.GetPhrase("_Zaklad"));
+    }
+
+    [Fact]
+    public async Task AByteOrderMarkIsReadPast_AndAPipeIsRefusedAtOnce()
+    {
+        using var dir = new TempDirectory();
+        Directory.CreateDirectory(dir.File("assets"));
+        File.WriteAllBytes(Path.Combine(dir.Path, "assets", PhraseFiles.CommonFileName), [0xEF, 0xBB, 0xBF, .. System.Text.Encoding.UTF8.GetBytes(OnePhrase)]);
+        if (OperatingSystem.IsLinux()) UnixFiles.MakeFifo(Path.Combine(dir.Path, "assets", PhraseFiles.GameFileName));
+        var log = new MemoryLog();
+
+        var files = await Task.Run(() => PhraseFiles.Load(dir.Path, log)).WaitAsync(TimeSpan.FromSeconds(20));
+        var lm = new LocalizationManager(new MemoryPreferenceStore(), false, files.common_localization, files.game_localization, log);
+        lm.Load();
+
+        Assert.Equal("Sound", lm.GetPhrase("_Sound"));
+        Assert.Contains(PhraseFiles.GameFileName, Assert.Single(log.lines));
+    }
 }
