@@ -33,7 +33,10 @@ public sealed class Log : ILog, IDisposable
         }
     }
 
-    /// <summary>Logs beside the preference file at <paramref name="prefsPath"/>, in <see cref="PreferencePaths.LogFileName"/>.</summary>
+    /// <summary>
+    /// Logs beside the preference file at <paramref name="prefsPath"/>, in <see cref="PreferencePaths.LogFileName"/>;
+    /// to stderr only when the path is <see cref="PreferencePaths.InMemory"/>.
+    /// </summary>
     public static Log BesidePrefs(string prefsPath, TextWriter? stderr = null) =>
         new(PreferencePaths.LogPathBeside(prefsPath), stderr);
 

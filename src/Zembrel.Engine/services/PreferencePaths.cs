@@ -10,29 +10,43 @@ public static class PreferencePaths
     public const string LogFileName = "zembrel.log";
 
     /// <summary>
-    /// The per-user settings folder: <c>$XDG_CONFIG_HOME/zembrel</c> (else <c>~/.config/zembrel</c>) on Linux,
-    /// <c>%APPDATA%\Zembrel</c> on Windows, <c>~/Library/Application Support/Zembrel</c> on macOS.
+    /// The preference path that names no file: the settings are kept in memory and the log goes to
+    /// stderr only. <see cref="DefaultPrefsPath"/> gives it when the user has no absolute settings folder.
     /// </summary>
-    public static string DefaultDirectory()
+    public const string InMemory = "";
+
+    /// <summary>
+    /// The per-user settings folder: <c>$XDG_CONFIG_HOME/zembrel</c> (else <c>~/.config/zembrel</c>) on Linux,
+    /// <c>%APPDATA%\Zembrel</c> on Windows, <c>~/Library/Application Support/Zembrel</c> on macOS; null when
+    /// none of these is an absolute path (HOME unset or relative, and no absolute XDG_CONFIG_HOME), so that
+    /// the settings never land under whatever folder the game was started in.
+    /// </summary>
+    public static string? DefaultDirectory()
     {
-        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         if (OperatingSystem.IsWindows())
-            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "Zembrel");
+            return Under(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "Zembrel");
+        // From HOME when it is set, else from the user's entry in the password database.
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         if (OperatingSystem.IsMacOS())
-            return Path.Combine(home, "Library", "Application Support", "Zembrel");
+            return Under(home, "Library", "Application Support", "Zembrel");
         return XdgDirectory(Environment.GetEnvironmentVariable("XDG_CONFIG_HOME"), home);
     }
 
-    /// <summary>The default preference file, inside <see cref="DefaultDirectory"/>.</summary>
-    public static string DefaultPrefsPath() => Path.Combine(DefaultDirectory(), PrefsFileName);
+    /// <summary>The default preference file, inside <see cref="DefaultDirectory"/>; <see cref="InMemory"/> without one.</summary>
+    public static string DefaultPrefsPath() => PrefsPathIn(DefaultDirectory());
 
-    /// <summary>The log file that belongs beside the preference file at <paramref name="prefsPath"/>.</summary>
-    public static string LogPathBeside(string prefsPath) =>
-        Path.Combine(Path.GetDirectoryName(Path.GetFullPath(prefsPath)) ?? ".", LogFileName);
+    /// <summary>The preference file inside <paramref name="directory"/>; <see cref="InMemory"/> when it is null.</summary>
+    public static string PrefsPathIn(string? directory) =>
+        directory == null ? InMemory : Path.Combine(directory, PrefsFileName);
+
+    /// <summary>The log file that belongs beside the preference file at <paramref name="prefsPath"/>; null for <see cref="InMemory"/>.</summary>
+    public static string? LogPathBeside(string prefsPath) =>
+        prefsPath == InMemory ? null : Path.Combine(Path.GetDirectoryName(Path.GetFullPath(prefsPath)) ?? ".", LogFileName);
 
     // The XDG base-directory rules ignore an empty or relative XDG_CONFIG_HOME.
-    internal static string XdgDirectory(string? xdgConfigHome, string home) =>
-        !string.IsNullOrEmpty(xdgConfigHome) && Path.IsPathRooted(xdgConfigHome)
-            ? Path.Combine(xdgConfigHome, "zembrel")
-            : Path.Combine(home, ".config", "zembrel");
+    internal static string? XdgDirectory(string? xdgConfigHome, string? home) =>
+        Under(xdgConfigHome, "zembrel") ?? Under(home, ".config", "zembrel");
+
+    private static string? Under(string? folder, params string[] names) =>
+        !string.IsNullOrEmpty(folder) && Path.IsPathFullyQualified(folder) ? Path.Combine([folder, .. names]) : null;
 }

@@ -35,7 +35,8 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
         Assert.Equal("Пётр \"P\"", reopened.GetString("b"));
         Assert.True(reopened.GetBool("c"));
         Assert.Empty(_log.lines);
-        Assert.Equal(new[] { "prefs.json" }, Directory.GetFiles(_dir.Path).Select(Path.GetFileName));
+        // The lock file stays: removing it would let two copies lock two different files.
+        Assert.Equal(new[] { "prefs.json", "prefs.json.lock" }, Directory.GetFiles(_dir.Path).Select(Path.GetFileName).Order(StringComparer.Ordinal));
     }
 
     [Fact]
@@ -152,5 +153,204 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
         Assert.Equal(1, store.GetInt("a"));
         Assert.Single(_log.lines);
         Assert.False(File.Exists(PrefsPath + ".tmp"));
+    }
+
+    private static byte[] Bytes(string text) => System.Text.Encoding.UTF8.GetBytes(text);
+
+    private static byte[] Join(params object[] parts) =>
+        parts.SelectMany(p => p is string text ? Bytes(text) : (byte[])p).ToArray();
+
+    // The preference file with one member padded to exactly `size` bytes.
+    private static byte[] Padded(int size)
+    {
+        var head = Bytes("{ \"a\": 1, \"pad\": \"");
+        var tail = Bytes("\" }");
+        return Join(head, Enumerable.Repeat((byte)'x', size - head.Length - tail.Length).ToArray(), tail);
+    }
+
+    // Runs the opening on another thread so that a store that blocks fails the test instead of hanging it.
+    private JsonFilePreferenceStore OpenBounded(string? path = null)
+    {
+        var opening = Task.Run(() => Open(path));
+        Assert.True(opening.Wait(TimeSpan.FromSeconds(20)), "opening the store did not return");
+        return opening.Result;
+    }
+
+    private string[] FilesIn(string folder) =>
+        Directory.GetFileSystemEntries(folder).Select(f => Path.GetFileName(f)!).Order(StringComparer.Ordinal).ToArray();
+
+    public static TheoryData<string, byte[]> UnreadableFiles => new()
+    {
+        { "invalid byte in a value", Join("{ \"_YourNameValue\": \"Ann", new byte[] { 0xFF }, "\" }") },
+        { "invalid byte in a key", Join("{ \"_Sound", new byte[] { 0xC3 }, "\": 1 }") },
+        { "overlong encoding", Join("{ \"a\": \"", new byte[] { 0xC0, 0xAF }, "\" }") },
+        { "encoded surrogate", Join("{ \"a\": \"", new byte[] { 0xED, 0xA0, 0x80 }, "\" }") },
+        { "lone surrogate escape in a value", Bytes("{ \"a\": 1, \"_YourNameValue\": \"\\ud800\" }") },
+        { "lone surrogate escape in a key", Bytes("{ \"a\": 1, \"\\udc00x\": 1 }") },
+        { "one byte over 1 MB", Padded(JsonFilePreferenceStore.MaxFileBytes + 1) },
+        { "10 MB of unknown keys", Bytes("{ \"a\": 1, " + string.Join(", ", Enumerable.Range(0, 400_000).Select(i => $"\"other.{i:D7}\": {i}")) + " }") },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadableFiles), DisableDiscoveryEnumeration = true)] // megabytes of data: built when run, not listed
+    public void AFileThatIsNoUtf8TextOrTooLargeIsMovedAsideWithDefaultsAndOneLogLine(string name, byte[] content)
+    {
+        File.WriteAllBytes(PrefsPath, content);
+        var store = Open();
+
+        Assert.False(store.HasKey("a"), name);
+        Assert.False(store.HasKey("_YourNameValue"), name);
+        string aside = PrefsPath + ".corrupt-20240309-120507";
+        Assert.Equal(content, File.ReadAllBytes(aside));
+        Assert.False(File.Exists(PrefsPath));
+        Assert.Contains(aside, Assert.Single(_log.lines));
+
+        store.SetInt("a", 2);
+        store.Flush();
+        Assert.Equal(2, Open().GetInt("a"));
+    }
+
+    [Fact]
+    public void AByteOrderMarkIsReadPastAndAFileOfExactlyTheBoundIsRead()
+    {
+        File.WriteAllBytes(PrefsPath, Join(new byte[] { 0xEF, 0xBB, 0xBF }, "{ \"a\": 3, \"name\": \"Пётр\" }"));
+        var store = Open();
+        Assert.Equal(3, store.GetInt("a"));
+        Assert.Equal("Пётр", store.GetString("name"));
+
+        File.WriteAllBytes(PrefsPath, Padded(JsonFilePreferenceStore.MaxFileBytes));
+        Assert.Equal(1, Open().GetInt("a"));
+        Assert.Empty(_log.lines);
+        Assert.Equal(new[] { "prefs.json" }, FilesIn(_dir.Path));
+    }
+
+    [Fact]
+    public void KeysOfOtherVersionsSurviveASave()
+    {
+        File.WriteAllText(PrefsPath, """{ "a": 1, "later.version.flag": 7, "later.version.name": "x" }""");
+        var store = Open();
+        store.SetInt("a", 2);
+        store.Flush();
+
+        var reopened = Open();
+        Assert.Equal((2, 7, "x"), (reopened.GetInt("a"), reopened.GetInt("later.version.flag"), reopened.GetString("later.version.name")));
+    }
+
+    [Fact]
+    public void AFileTheUserMayNotReadIsLeftAsItIs_AndNothingIsWrittenOverIt()
+    {
+        if (!OperatingSystem.IsLinux()) return; // permissions and capabilities of Linux
+        byte[] content = Bytes("""{ "a": 5 }""");
+        File.WriteAllBytes(PrefsPath, content);
+        File.SetUnixFileMode(PrefsPath, UnixFileMode.None);
+
+        var store = UnixFiles.WithoutPermissionOverrides(() => Open());
+        Assert.False(store.HasKey("a"));
+        store.SetInt("a", 6);
+        store.Flush();
+        store.Flush();
+
+        Assert.Equal(6, store.GetInt("a"));
+        Assert.Equal(new[] { "prefs.json" }, FilesIn(_dir.Path));
+        Assert.Equal(content, File.ReadAllBytes(PrefsPath));
+        string line = Assert.Single(_log.lines);
+        Assert.Contains(PrefsPath, line);
+        Assert.Contains("memory", line);
+    }
+
+    [Fact]
+    public void APipeAtThePathIsRefusedAtOnce_AndLeftAlone()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        UnixFiles.MakeFifo(PrefsPath);
+
+        var store = OpenBounded();
+        store.SetInt("a", 1);
+        store.Flush();
+
+        Assert.Equal(1, store.GetInt("a"));
+        Assert.Equal(new[] { "prefs.json" }, FilesIn(_dir.Path));
+        Assert.Equal(0, new FileInfo(PrefsPath).Length); // still the empty pipe: nothing was written over it
+        Assert.Contains("not a regular file", Assert.Single(_log.lines));
+    }
+
+    [Fact]
+    public void ALinkToAnEndlessDeviceIsNotRead_AndNothingIsWrittenBesideTheDevice()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        File.CreateSymbolicLink(PrefsPath, "/dev/zero");
+        var devBefore = FilesIn("/dev");
+
+        var store = OpenBounded();
+        store.SetInt("a", 1);
+        store.Flush();
+
+        Assert.Equal(1, store.GetInt("a"));
+        Assert.Equal("/dev/zero", new FileInfo(PrefsPath).LinkTarget);
+        Assert.Equal(devBefore, FilesIn("/dev"));
+        Assert.Contains("not a regular file", Assert.Single(_log.lines));
+    }
+
+    [Theory]
+    [InlineData("../dotfiles/prefs.json")]
+    [InlineData("absolute")]
+    public void ASaveWritesThroughALinkToItsTarget(string linkTarget)
+    {
+        if (OperatingSystem.IsWindows()) return; // symbolic links need privileges there
+        string dotfiles = Path.Combine(_dir.Path, "dotfiles");
+        string config = Path.Combine(_dir.Path, "config");
+        Directory.CreateDirectory(dotfiles);
+        Directory.CreateDirectory(config);
+        string target = Path.Combine(dotfiles, "prefs.json");
+        File.WriteAllText(target, """{ "a": 1, "b": "kept" }""");
+        string link = Path.Combine(config, "prefs.json");
+        File.CreateSymbolicLink(link, linkTarget == "absolute" ? target : linkTarget);
+
+        var store = Open(link);
+        Assert.Equal(1, store.GetInt("a"));
+        store.SetInt("a", 2);
+        store.Flush();
+
+        Assert.NotNull(new FileInfo(link).LinkTarget); // still the link
+        Assert.Equal(2, Open(target).GetInt("a"));
+        Assert.Equal("kept", Open(target).GetString("b"));
+        Assert.Equal(new[] { "prefs.json" }, FilesIn(config));
+        Assert.DoesNotContain(FilesIn(dotfiles), name => name.EndsWith(".tmp", StringComparison.Ordinal));
+        Assert.Empty(_log.lines);
+    }
+
+    [Fact]
+    public void AReadOnlyFileIsLeftAlone_TheSettingsStayInMemoryWithOneLogLine()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        byte[] content = Bytes("""{ "a": 1 }""");
+        File.WriteAllBytes(PrefsPath, content);
+        File.SetUnixFileMode(PrefsPath, UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+
+        var store = Open();
+        for (int i = 2; i < 5; i++)
+        {
+            store.SetInt("a", i);
+            store.Flush();
+        }
+
+        Assert.Equal(4, store.GetInt("a"));
+        Assert.True(store.IsDirty);
+        Assert.Equal(content, File.ReadAllBytes(PrefsPath));
+        Assert.Equal(new[] { "prefs.json" }, FilesIn(_dir.Path));
+        Assert.Contains("read-only", Assert.Single(_log.lines));
+    }
+
+    [Fact]
+    public void WithoutAFolderForTheSettingsTheyAreKeptInMemoryWithOneLogLine()
+    {
+        var store = new JsonFilePreferenceStore(PreferencePaths.InMemory, _log);
+        store.SetInt("a", 1);
+        store.Flush();
+        store.Flush();
+
+        Assert.Equal(1, store.GetInt("a"));
+        Assert.True(store.IsDirty); // never written anywhere
+        Assert.Contains("memory", Assert.Single(_log.lines));
     }
 }
