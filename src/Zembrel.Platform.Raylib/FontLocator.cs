@@ -36,7 +36,7 @@ public sealed class FontLocator
 
     /// <summary>
     /// A locator that asks <paramref name="fontconfig"/> (a pattern in, a file path or null out;
-    /// <see cref="RunFcMatch"/> when null) and then tries <paramref name="wellKnown"/>
+    /// <see cref="RunFcMatch(string)"/> when null) and then tries <paramref name="wellKnown"/>
     /// (<see cref="wellKnownPaths"/> when null).
     /// </summary>
     public FontLocator(Func<string, string?>? fontconfig = null, IReadOnlyList<string>? wellKnown = null)
@@ -92,12 +92,25 @@ public sealed class FontLocator
     /// <summary>True when the file is a .ttf/.otf font that has every character of <see cref="FontCodepoints.required"/>.</summary>
     public static bool Covers(string path) => Check(path) == null;
 
-    /// <summary>Asks fontconfig for the file that best matches <paramref name="pattern"/>; null when fc-match is missing or fails.</summary>
-    public static string? RunFcMatch(string pattern)
+    /// <summary>How long fc-match may take to answer before it is killed and the well-known paths are tried.</summary>
+    public const int FcMatchTimeoutMilliseconds = 5000;
+
+    /// <summary>
+    /// Asks fontconfig for the file that best matches <paramref name="pattern"/>; null when fc-match is
+    /// missing, fails, or gives no answer within <see cref="FcMatchTimeoutMilliseconds"/>.
+    /// </summary>
+    public static string? RunFcMatch(string pattern) =>
+        RunFcMatch(pattern, "fc-match", TimeSpan.FromMilliseconds(FcMatchTimeoutMilliseconds));
+
+    // Bounded whatever the program does: both pipes are drained as it writes (a full stderr pipe
+    // would stall it), and on time-out it is killed with every process it started, since a child
+    // that inherited the output pipe would otherwise keep it open.
+    internal static string? RunFcMatch(string pattern, string command, TimeSpan timeout)
     {
+        Process? process = null;
         try
         {
-            var info = new ProcessStartInfo("fc-match")
+            var info = new ProcessStartInfo(command)
             {
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
@@ -107,16 +120,41 @@ public sealed class FontLocator
             info.ArgumentList.Add("-f");
             info.ArgumentList.Add("%{file}");
             info.ArgumentList.Add(pattern);
-            using var process = Process.Start(info);
+            var clock = Stopwatch.StartNew();
+            process = Process.Start(info);
             if (process == null) return null;
-            string output = process.StandardOutput.ReadToEnd();
-            if (!process.WaitForExit(5000)) { process.Kill(); return null; }
-            output = output.Trim();
-            return process.ExitCode == 0 && output.Length > 0 ? output : null;
+            var output = process.StandardOutput.ReadToEndAsync();
+            _ = process.StandardError.ReadToEndAsync();
+            if (!process.WaitForExit(timeout) || !output.Wait(Remaining(timeout, clock)))
+            {
+                KillTree(process);
+                return null;
+            }
+            string text = output.Result.Trim();
+            return process.ExitCode == 0 && text.Length > 0 ? text : null;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {
             return null; // no fontconfig on this system: the well-known paths remain
+        }
+        finally
+        {
+            process?.Dispose();
+        }
+    }
+
+    private static TimeSpan Remaining(TimeSpan timeout, Stopwatch clock) =>
+        timeout > clock.Elapsed ? timeout - clock.Elapsed : TimeSpan.Zero;
+
+    private static void KillTree(Process process)
+    {
+        try
+        {
+            process.Kill(entireProcessTree: true);
+        }
+        catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception or NotSupportedException)
+        {
+            // It ended meanwhile.
         }
     }
 

@@ -128,4 +128,64 @@ public sealed class FontLocatorTests
         Assert.Contains("apt-get install fonts-dejavu-core", message);
         Assert.Contains("--font PATH", message);
     }
+
+    // A stand-in for fc-match: a shell script that behaves as the test says.
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    private static string FakeFcMatch(TempDirectory temp, string body)
+    {
+        string path = temp.File("fc-match");
+        File.WriteAllText(path, "#!/bin/sh\n" + body + "\n");
+        File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        return path;
+    }
+
+    private static string? RunBounded(string command, TimeSpan timeout)
+    {
+        var run = Task.Run(() => FontLocator.RunFcMatch("sans", command, timeout));
+        Assert.True(run.Wait(TimeSpan.FromSeconds(60)), "the font search did not return");
+        return run.Result;
+    }
+
+    [Theory]
+    [InlineData("sleep 600")]
+    [InlineData("printf /usr/share/fonts/x.ttf; exec sleep 600")]
+    [InlineData("head -c 1000000 /dev/zero >&2; printf /x.ttf; sleep 600")]
+    [InlineData("trap '' TERM; sleep 600")]
+    public void AHangingFcMatchIsGivenUpAfterItsTimeAndKilledWithItsChildren(string behaviour)
+    {
+        if (!OperatingSystem.IsLinux()) return; // a shell script on Linux
+        using var temp = new TempDirectory();
+        // The background child keeps the output pipe open after its parent is gone.
+        string command = FakeFcMatch(temp, $"sleep 600 & echo $! > {temp.File("child.pid")}\n{behaviour}");
+
+        Assert.Null(RunBounded(command, TimeSpan.FromMilliseconds(500)));
+
+        int child = int.Parse(File.ReadAllText(temp.File("child.pid")), System.Globalization.CultureInfo.InvariantCulture);
+        for (int i = 0; i < 100 && IsRunning(child); i++) Thread.Sleep(50);
+        Assert.False(IsRunning(child), $"fc-match's child {child} still runs");
+    }
+
+    [Fact]
+    public void AnAnswerThatComesInTimeIsTaken_EvenWithMuchOnStderr()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var temp = new TempDirectory();
+        Assert.Equal("/fonts/Sans.ttf", RunBounded(FakeFcMatch(temp, "head -c 1000000 /dev/zero >&2; printf ' /fonts/Sans.ttf\\n'"), TimeSpan.FromSeconds(30)));
+        Assert.Null(RunBounded(FakeFcMatch(temp, "printf /fonts/Sans.ttf; exit 1"), TimeSpan.FromSeconds(30)));
+        Assert.Null(RunBounded(temp.File("no-such-program"), TimeSpan.FromSeconds(30)));
+    }
+
+    // A process that has ended but not yet been reaped counts as gone.
+    private static bool IsRunning(int pid)
+    {
+        try
+        {
+            string stat = File.ReadAllText($"/proc/{pid}/stat");
+            return stat[(stat.LastIndexOf(')') + 2)..].FirstOrDefault() != 'Z';
+        }
+        catch (IOException)
+        {
+            return false;
+        }
+    }
 }
