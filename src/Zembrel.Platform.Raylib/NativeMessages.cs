@@ -35,11 +35,11 @@ internal static unsafe partial class NativeMessages
     private static void OnTrace(int level, sbyte* format, sbyte* args)
     {
         if (level < (int)TraceLogLevel.Warning || s_log == null || s_muted) return;
-        const int Size = 1024;
-        byte* buffer = stackalloc byte[Size];
-        int n = vsnprintf(buffer, Size, format, args);
+        const int size = 1024;
+        byte* buffer = stackalloc byte[size];
+        int n = vsnprintf(buffer, size, format, args);
         if (n < 0) return;
-        string text = Encoding.UTF8.GetString(buffer, Math.Min(n, Size - 1));
+        string text = Encoding.UTF8.GetString(buffer, Math.Min(n, size - 1));
         s_log.Write($"raylib: {text}");
     }
 

@@ -228,8 +228,8 @@ internal sealed unsafe partial class X11Session : IDisposable
 
     private long PidOf(nint window, nint atom)
     {
-        const nint XaCardinal = 6;
-        if (XGetWindowProperty(_display, window, atom, 0, 1, 0, XaCardinal, out _, out int format, out nuint items, out _, out byte* data) != 0)
+        const nint xaCardinal = 6;
+        if (XGetWindowProperty(_display, window, atom, 0, 1, 0, xaCardinal, out _, out int format, out nuint items, out _, out byte* data) != 0)
             return -1;
         try
         {

@@ -46,10 +46,10 @@ public sealed class WindowShapeTests
         app.Click(layout.play);
         Assert.True(WindowChecks.WaitFor(() => WindowChecks.Count(app.Log(), "Shown: Board") > 0), "Play in the landscape menu did not show the table");
 
-        const ulong F11 = 0xFFC8;
-        app.x.Key(F11);
+        const ulong f11 = 0xFFC8;
+        app.x.Key(f11);
         Assert.True(WindowChecks.WaitFor(() => app.x.GeometryOf(app.window) is { width: 1920, height: 1080 }), "F11 did not fill the screen");
-        app.x.Key(F11);
+        app.x.Key(f11);
         Assert.True(WindowChecks.WaitFor(() => app.x.GeometryOf(app.window) is { width: 1600, height: 900 }), "F11 again did not give the window back its size");
     }
 }
