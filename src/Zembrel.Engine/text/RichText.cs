@@ -6,7 +6,9 @@ namespace Zembrel.Engine.Text;
 /// <summary>
 /// Reads the label markup: &lt;b&gt;…&lt;/b&gt; and &lt;color=#RRGGBB[AA]&gt;…&lt;/color&gt;
 /// (also a few colour names), nested. Anything that is not a well-formed known tag, and
-/// closing tags without an opening one, stay in the text as typed.
+/// closing tags without an opening one, stay in the text as typed. The tag &lt;lt&gt; stands for
+/// a literal "&lt;": <see cref="Escape"/> uses it so that text of the user's own (a player's
+/// name) shows as typed inside markup.
 /// </summary>
 public static class RichText
 {
@@ -58,7 +60,11 @@ public static class RichText
                 continue;
             }
             var tag = text.AsSpan(i + 1, close - i - 1);
-            if (tag.Equals("b", StringComparison.OrdinalIgnoreCase))
+            if (tag.Equals("lt", StringComparison.Ordinal))
+            {
+                sb.Append('<');
+            }
+            else if (tag.Equals("b", StringComparison.OrdinalIgnoreCase))
             {
                 Flush();
                 boldDepth++;
@@ -91,6 +97,12 @@ public static class RichText
         }
         Flush();
     }
+
+    /// <summary>
+    /// <paramref name="text"/> made safe to put into markup: every "&lt;" becomes &lt;lt&gt;, so
+    /// that no tag in it is read and it shows exactly as typed.
+    /// </summary>
+    public static string Escape(string text) => text.Replace("<", "<lt>", StringComparison.Ordinal);
 
     /// <summary>The text without its tags, as it reads on screen.</summary>
     public static string Strip(string text)

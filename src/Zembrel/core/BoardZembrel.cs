@@ -70,19 +70,19 @@ public sealed partial class BoardZembrel : Board
     public void InitPlayers()
     {
         var prefs = engine.prefs;
-        initPlayer(prefs.GetString(BaseKey._YourNameValue), 0);
+        initPlayer(PlayerName(BaseKey._YourNameValue), 0);
         activePlayers[0].isHuman = true;
         bool secondPerson = prefs.GetBool(KeyZembrel._P2P);
         if (prefs.GetInt(KeyZembrel._lPlayers) != 0)
         {
-            initPlayer(prefs.GetString(BaseKey._BotName0), 1);
-            initPlayer(prefs.GetString(BaseKey._BotName1), 2);
+            initPlayer(PlayerName(BaseKey._BotName0), 1);
+            initPlayer(PlayerName(BaseKey._BotName1), 2);
             activePlayers[2].isHuman = secondPerson;
-            initPlayer(prefs.GetString(BaseKey._BotName2), 3);
+            initPlayer(PlayerName(BaseKey._BotName2), 3);
         }
         else
         {
-            initPlayer(prefs.GetString(BaseKey._BotName0), 2);
+            initPlayer(PlayerName(BaseKey._BotName0), 2);
             activePlayers[1].isHuman = secondPerson;
         }
     }

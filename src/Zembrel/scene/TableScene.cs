@@ -61,6 +61,7 @@ public static class TableScene
         exit.element.SetAnchor(new Vector2(0, 1));
         exit.element.anchoredPosition = new Vector2(56, -56);
         board.btnExit = exit;
+        BoardMenuScene.Build(boardElement, board);
 
         board.confirmControl = BuildDialog(boardElement, board);
         return board;
@@ -114,6 +115,10 @@ public static class TableScene
         seat.hand = hand;
         seat.isHuman = seatNo == 0;
         seat.playerName = Ui.ChildLabel(plate, "", 28f, Ui.Ink, bold: true);
+        // A name is shown as typed, on one line that shrinks to fit the plate.
+        seat.playerName.richText = false;
+        seat.playerName.wrap = false;
+        seat.playerName.shrinkToFit = true;
         return seat;
     }
 
@@ -144,6 +149,9 @@ public static class TableScene
         confirm.board = board;
         var caption = Ui.Centered(panel, "Caption", new Vector2(0, 60), new Vector2(520, 150));
         confirm.caption = Ui.Label(caption, "", 40f, Ui.DarkInk, bold: true);
+        // The caption ends with the winner's name, which is shown as typed.
+        confirm.caption.richText = false;
+        confirm.caption.shrinkToFit = true;
         confirm.btnLeft = Ui.Button(panel, "Left", "", new Vector2(-180, -100), new Vector2(160, 80), Color.Hex("#8A8F8C"), Ui.Ink);
         confirm.btnMiddle = Ui.Button(panel, "Middle", "", new Vector2(0, -100), new Vector2(160, 80), Color.Hex("#8A8F8C"), Ui.Ink);
         confirm.btnRight = Ui.Button(panel, "Right", "OK", new Vector2(0, -100), new Vector2(220, 84), Ui.Gold, Ui.DarkInk, 38f);

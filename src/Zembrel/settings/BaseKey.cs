@@ -139,6 +139,10 @@ public class BaseKey
     /// <summary>Phrase: the question before a statistics reset.</summary>
     public static readonly string Statistics_ResetConfirmation = nameof(Statistics_ResetConfirmation);
 
+    // Phrase keys: the choice list.
+    /// <summary>Phrase: the choice list's button, which saves what the list shows and closes it.</summary>
+    public static readonly string OptionPanel_OK = nameof(OptionPanel_OK);
+
     // Phrase keys: settings captions and choice captions.
     /// <summary>Heading of the general settings section.</summary>
     public static readonly string _Settings = nameof(_Settings);

@@ -1,5 +1,6 @@
 using System.Text;
 using Zembrel.App;
+using Zembrel.Engine.Input;
 using Zembrel.Engine.Scene;
 using Zembrel.Engine.Services;
 using Zembrel.Settings;
@@ -15,6 +16,8 @@ public abstract class Board : PanelControl
 {
     public List<Seat> seats = new();
     public StatusControl? statusControl;
+    /// <summary>The menu on the table (rules, redeal, exit); null on a table without one.</summary>
+    public BoardMenu? boardMenu;
     public TrumpImageControl? trumpImageControl;
     public Stack stock = null!;
     public Stack? wastepile;
@@ -39,6 +42,8 @@ public abstract class Board : PanelControl
     public override void Enable()
     {
         base.Enable();
+        // A table shown again starts with its menu closed.
+        boardMenu?.Hide();
         SetPauseTime();
         PrepareBoard();
     }
@@ -49,6 +54,18 @@ public abstract class Board : PanelControl
         Disable();
         needStartNewGame = false;
         gm.mainMenu.Enable();
+    }
+
+    /// <summary>The back key closes an open board menu first; with the menu closed it leaves the table.</summary>
+    protected internal override void Update()
+    {
+        if (boardMenu != null && boardMenu.isOpen && engine.input.GetKeyDown(Key.Escape))
+        {
+            engine.input.ConsumeKey(Key.Escape);
+            boardMenu.Hide();
+            return;
+        }
+        base.Update();
     }
 
     public abstract void PrepareBoard();

@@ -28,6 +28,20 @@ public class RichTextTests
     public void Markup_becomes_styled_runs_and_anything_else_stays_as_typed(string markup, string expected) =>
         Assert.Equal(expected, Show(markup));
 
+    [Theory]
+    [InlineData("<b>Bob</b>")]
+    [InlineData("<color=red>x</color>")]
+    [InlineData("<lt>")]
+    [InlineData("a<b")]
+    [InlineData("</color></b><")]
+    public void Escaped_text_reads_as_typed_inside_markup(string name)
+    {
+        string markup = "<color=#FF0000>Name: </color><b>" + RichText.Escape(name) + "</b>";
+        var runs = RichText.Parse(markup, Base);
+        Assert.Equal("Name: " + name, string.Concat(runs.Select(r => r.text)));
+        Assert.All(runs.Skip(1), r => Assert.True(r.bold && r.color == Base, $"\"{r.text}\" lost the bold white of the name"));
+    }
+
     [Fact]
     public void Strip_gives_the_text_as_it_reads()
     {
