@@ -41,9 +41,9 @@ public static class BoundedTextFile
         {
             return new(TextFileStatus.Missing, null, "there is no such file"); // removed since it was looked at
         }
-        catch (UnauthorizedAccessException e)
+        catch (UnauthorizedAccessException)
         {
-            return new(TextFileStatus.NotAllowed, null, e.Message);
+            return new(TextFileStatus.NotAllowed, null, "permission denied");
         }
         catch (IOException e)
         {

@@ -76,7 +76,7 @@ public sealed partial class JsonFilePreferenceStore : MemoryPreferenceStore
         if (path == PreferencePaths.InMemory)
         {
             FilePath = PreferencePaths.InMemory;
-            KeepInMemory("Preferences: found no per-user settings folder (HOME and XDG_CONFIG_HOME are unset or not absolute paths); " +
+            KeepInMemory("Preferences: found no per-user settings folder (neither XDG_CONFIG_HOME nor HOME nor the user's home in the password database is an absolute path); " +
                 "settings are kept in memory for this run; pass --prefs PATH to keep them");
             return;
         }
@@ -137,7 +137,6 @@ public sealed partial class JsonFilePreferenceStore : MemoryPreferenceStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             if (temp != null) TryDelete(temp);
-            _lockWasBusy = false;
             Fail(version, $"Preferences: cannot save {FilePath} ({e.Message}); settings are kept in memory for this run");
         }
     }
@@ -229,6 +228,7 @@ public sealed partial class JsonFilePreferenceStore : MemoryPreferenceStore
     private void Fail(long version, string message)
     {
         _failedVersion = version;
+        _lockWasBusy = false;
         Report(message);
     }
 

@@ -46,14 +46,14 @@ internal static class PathKinds
         if (statx(AtFdCwd, name, 0, StatxType | StatxMode | StatxSize, buffer) != 0)
         {
             int errno = Marshal.GetLastPInvokeError();
-            problem = Marshal.GetPInvokeErrorMessage(errno);
-            return errno switch
+            (PathKind kind, problem) = errno switch
             {
-                ENoEnt or ENotDir => PathKind.Missing,
-                EAcces or EPerm => PathKind.NotAllowed,
-                ELoop => PathKind.Special,
-                _ => PathKind.Failed,
+                ENoEnt or ENotDir => (PathKind.Missing, ""),
+                EAcces or EPerm => (PathKind.NotAllowed, "permission denied on a folder on the way to it"),
+                ELoop => (PathKind.Special, "its symbolic links form a loop"),
+                _ => (PathKind.Failed, Marshal.GetPInvokeErrorMessage(errno)),
             };
+            return kind;
         }
         int type = BitConverter.ToUInt16(buffer, ModeOffset) & 0xF000;
         size = BitConverter.ToInt64(buffer, SizeOffset);
@@ -87,9 +87,9 @@ internal static class PathKinds
             size = info.Length;
             return PathKind.RegularFile;
         }
-        catch (UnauthorizedAccessException e)
+        catch (UnauthorizedAccessException)
         {
-            problem = e.Message;
+            problem = "permission denied";
             return PathKind.NotAllowed;
         }
         catch (IOException e)

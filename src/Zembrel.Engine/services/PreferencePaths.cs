@@ -24,9 +24,10 @@ public static class PreferencePaths
     public static string? DefaultDirectory()
     {
         if (OperatingSystem.IsWindows())
-            return Under(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "Zembrel");
-        // From HOME when it is set, else from the user's entry in the password database.
-        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            return Under(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.DoNotVerify), "Zembrel");
+        // From HOME when it is set, else from the user's entry in the password database; a folder
+        // that does not exist yet is still the user's (a save creates it or says why it cannot).
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
         if (OperatingSystem.IsMacOS())
             return Under(home, "Library", "Application Support", "Zembrel");
         return XdgDirectory(Environment.GetEnvironmentVariable("XDG_CONFIG_HOME"), home);
