@@ -17,6 +17,9 @@ public sealed class HeadlessHost
     public readonly MemoryLog log = new();
     public readonly RecordingAudioOutput audio = new();
 
+    /// <summary>The engine's calendar: a fixed day (1 March 2025, invariant date format) until a test moves it.</summary>
+    public readonly ManualCalendar calendar = new(new DateTime(2025, 3, 1));
+
     /// <summary>Seconds per frame; 1/60 unless changed.</summary>
     public float frameTime = 1f / 60f;
 
@@ -25,7 +28,7 @@ public sealed class HeadlessHost
 
     public HeadlessHost(IPreferenceStore? prefs = null, int seed = 1, int width = 720, int height = 1280)
     {
-        engine = new GameEngine(prefs ?? new MemoryPreferenceStore(), log, new SeededRandomSource(seed), audio);
+        engine = new GameEngine(prefs ?? new MemoryPreferenceStore(), log, new SeededRandomSource(seed), audio) { calendar = calendar };
         engine.SetScreenSize(width, height);
     }
 

@@ -53,6 +53,9 @@ public sealed class GameEngine
     /// <summary>Opens web and mail addresses; null where nothing may be opened (tests).</summary>
     public UrlOpener? urlOpener { get; set; }
 
+    /// <summary>Today's date and the device's date format; the system's calendar unless a host sets another.</summary>
+    public ICalendar calendar { get; set; } = SystemCalendar.instance;
+
     /// <summary>True when the system's language is Russian.</summary>
     public bool isSystemRussian { get; set; }
 
