@@ -7,7 +7,8 @@ namespace Zembrel.Engine.Scene;
 /// Behaviour attached to an element. Lifecycle: <see cref="Awake"/> when added,
 /// <see cref="OnEnable"/>/<see cref="OnDisable"/> when it becomes active or inactive in the
 /// scene, <see cref="Start"/> before its first update, <see cref="Update"/> every frame while
-/// active. It owns the timed sequences it starts; becoming inactive stops them.
+/// active. It owns the timed sequences it starts; becoming inactive stops them. Its sequences wait on
+/// the nearest <see cref="Clock"/> above it, or on the game clock.
 /// </summary>
 public abstract class Component
 {
@@ -33,6 +34,12 @@ public abstract class Component
 
     /// <summary>True while enabled on an element that is active in a scene.</summary>
     public bool isActiveAndEnabled => isEnabledInScene;
+
+    /// <summary>
+    /// This frame's length on the clock that paces the component: the engine's frame time, unless a
+    /// <see cref="Clock"/> on its element or above it runs faster, slower or not at all.
+    /// </summary>
+    public float scaledDeltaTime => Clock.Of(this)?.deltaTime ?? engine.deltaTime;
 
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }

@@ -10,6 +10,8 @@ namespace Zembrel.Engine.Time;
 /// resumes as soon as that one ends. A sequence that is stopped instead (its owner stopped it,
 /// became inactive or was destroyed) counts as ended for whoever waits for it: the waiter goes on
 /// at the scheduler's next pass, so a chain of steps never hangs on a step that was cut short.
+/// A sequence whose owner lies under a <see cref="Clock"/> waits on that clock (the one its owner
+/// had when the sequence started) instead of the game clock.
 /// </summary>
 public sealed class Scheduler
 {
@@ -32,7 +34,7 @@ public sealed class Scheduler
 
     internal Sequence Start(Component owner, IEnumerator routine)
     {
-        var seq = new Sequence(owner, routine);
+        var seq = new Sequence(owner, routine, Clock.Of(owner));
         owner.sequences.Add(seq);
         _running.Add(seq);
         Advance(seq);
@@ -55,7 +57,7 @@ public sealed class Scheduler
                 if (!seq.waitingFor.isDone) continue;
                 seq.waitingFor = null;
             }
-            else if (frame < seq.notBeforeFrame || now + Slack < seq.resumeAt)
+            else if (frame < seq.notBeforeFrame || (seq.clock?.time ?? now) + Slack < seq.resumeAt)
             {
                 continue;
             }
@@ -86,7 +88,7 @@ public sealed class Scheduler
             switch (top.Current)
             {
                 case Wait w:
-                    seq.resumeAt = _clock() + w.seconds;
+                    seq.resumeAt = (seq.clock?.time ?? _clock()) + w.seconds;
                     seq.notBeforeFrame = _frame() + 1;
                     return;
                 case Sequence other:

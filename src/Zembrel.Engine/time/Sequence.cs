@@ -12,10 +12,13 @@ public sealed class Sequence
     internal double resumeAt = double.MinValue;
     internal long notBeforeFrame;
     internal Sequence? waitingFor;
+    // The clock its waits are measured on; null for the engine's game clock.
+    internal readonly Clock? clock;
 
-    internal Sequence(Component owner, IEnumerator routine)
+    internal Sequence(Component owner, IEnumerator routine, Clock? clock)
     {
         this.owner = owner;
+        this.clock = clock;
         stack.Push(routine);
     }
 
