@@ -1,0 +1,149 @@
+using Zembrel.Engine.Input;
+using Zembrel.Engine.Widgets;
+using Zembrel.Settings;
+using Zembrel.Tests.Settings;
+
+namespace Zembrel.Tests.Table;
+
+/// <summary>The board menu on the real table, used by taps: open and close, its three entries, its labels.</summary>
+public class BoardMenuTests
+{
+    private static SettingsScene AtTable(Action<Zembrel.Engine.Services.IPreferenceStore>? preset = null)
+    {
+        var s = new SettingsScene(preset);
+        s.Tap(s.gm.mainMenu.btnPlay);
+        Assert.True(s.board.element.activeSelf);
+        Assert.NotNull(s.board.boardMenu);
+        return s;
+    }
+
+    private static string Caption(Button b) => b.element.GetComponentInChildren<TextLabel>(includeInactive: true)!.text;
+
+    [Fact]
+    public void Two_taps_open_and_close_the_menu_with_its_backdrop_and_it_shows_rules_redeal_and_exit()
+    {
+        var s = AtTable();
+        var menu = s.board.boardMenu!;
+        Assert.Same(menu, s.board.boardMenu);
+        Assert.False(menu.menuPanel.activeSelf);
+        Assert.False(menu.back!.element.activeSelf);
+
+        s.Tap(menu.button);
+        Assert.True(menu.menuPanel.activeSelf);
+        Assert.True(menu.back.element.activeSelf);
+        Assert.Equal(new[] { "statistics", "achievements", "rules", "help", "redeal", "exit" }, menu.menuPanel.children.Select(c => c.name));
+        Assert.Equal(new[] { "Rules", "Redeal", "Exit" },
+            menu.menuPanel.children.Where(c => c.activeSelf).Select(c => Caption(c.GetComponent<Button>()!)));
+
+        s.Tap(menu.button);
+        Assert.False(menu.menuPanel.activeSelf);
+        Assert.False(menu.back.element.activeSelf);
+    }
+
+    [Fact]
+    public void Without_a_backdrop_only_the_panel_toggles()
+    {
+        var s = AtTable();
+        var menu = s.board.boardMenu!;
+        var backdrop = menu.back!;
+        menu.back = null;
+        s.Tap(menu.button);
+        Assert.True(menu.menuPanel.activeSelf);
+        Assert.False(backdrop.element.activeSelf);
+        s.Tap(menu.button);
+        Assert.False(menu.menuPanel.activeSelf);
+    }
+
+    [Fact]
+    public void The_backdrop_and_the_back_key_close_an_open_menu_and_leave_the_table_as_it_was()
+    {
+        var s = AtTable();
+        var menu = s.board.boardMenu!;
+        s.Tap(menu.button);
+        s.Tap(menu.back!);
+        Assert.False(menu.menuPanel.activeSelf);
+
+        s.Tap(menu.button);
+        s.Back();
+        Assert.False(menu.menuPanel.activeSelf);
+        Assert.True(s.board.element.activeSelf);
+        s.Back(); // with the menu closed the back key leaves the table
+        Assert.True(s.gm.mainMenu.element.activeSelf);
+    }
+
+    [Fact]
+    public void Every_label_follows_a_language_change_the_hidden_ones_too()
+    {
+        var s = AtTable();
+        var menu = s.board.boardMenu!;
+        s.prefs.SetInt(BaseKey._Language, 1);
+        s.gm.localizationManager.Load();
+        s.gm.eventManager.LanguageChangeAnnounce();
+        Assert.Equal(new[] { "Статистика", "Достижения", "Правила", "Справка", "Пересдать", "Выйти" },
+            new[] { menu.statistics, menu.achievements, menu.rules, menu.help, menu.redeal, menu.exit }.Select(Caption));
+        Assert.False(menu.help.element.activeSelf);
+    }
+
+    [Fact]
+    public void Redeal_closes_the_menu_and_deals_a_new_game_to_the_same_players_with_the_same_deck()
+    {
+        var s = AtTable(p => p.SetInt(KeyZembrel._lPlayers, 0));
+        var board = s.board;
+        var menu = board.boardMenu!;
+        // Play a few turns, so that cards lie on the table and in the won piles.
+        var person = board.playersArrey[0];
+        for (int i = 0; i < 4; i++)
+        {
+            Assert.True(s.host.RunUntil(() => person.element.GetComponent<Zembrel.Core.TurnHint>()!.isWaiting, 30f));
+            s.host.PressKey(Key.Space);
+        }
+        s.host.RunFor(3f);
+        var pack = board.pack.ToList();
+        var players = board.activePlayers.ToList();
+        Assert.Contains(players, p => p.dealPile.cards.Count + p.winPile.cards.Count > 0);
+
+        s.Tap(menu.button);
+        s.Tap(menu.redeal);
+        Assert.False(menu.menuPanel.activeSelf);
+        Assert.False(menu.back!.element.activeSelf);
+        Assert.True(s.host.RunUntil(() => board.stock.cards.Count == 0 && players.All(p => p.handPile.cards.Count == 18), 10f),
+            "the redeal did not deal the deck anew");
+        Assert.Equal(pack, board.pack);
+        Assert.Equal(players, board.activePlayers);
+        Assert.All(players, p => Assert.Empty(p.dealPile.cards));
+        Assert.All(players, p => Assert.Empty(p.winPile.cards));
+        Assert.True(board.element.activeSelf);
+    }
+
+    [Fact]
+    public void Rules_hides_the_table_for_the_settings_and_leaving_them_deals_a_new_game()
+    {
+        var s = AtTable();
+        var menu = s.board.boardMenu!;
+        var firstPack = s.board.pack.ToList();
+        s.Tap(menu.button);
+        s.Tap(menu.rules);
+        Assert.False(menu.menuPanel.activeSelf);
+        Assert.False(s.board.element.activeSelf);
+        Assert.True(s.settings.element.activeSelf);
+        Assert.Same(s.board, s.settings.previousPanel);
+
+        s.Tap(s.settings.btnExit);
+        Assert.True(s.board.element.activeSelf);
+        Assert.False(s.gm.mainMenu.element.activeSelf);
+        Assert.DoesNotContain(s.board.pack, c => firstPack.Contains(c)); // a new deck was built
+        Assert.False(menu.menuPanel.activeSelf);
+    }
+
+    [Fact]
+    public void Exit_closes_the_menu_and_the_table_and_opens_the_main_menu()
+    {
+        var s = AtTable();
+        var menu = s.board.boardMenu!;
+        s.Tap(menu.button);
+        s.Tap(menu.exit);
+        Assert.False(menu.menuPanel.activeSelf);
+        Assert.False(s.board.element.activeSelf);
+        Assert.True(s.gm.mainMenu.element.activeSelf);
+    }
+}
