@@ -15,11 +15,27 @@ public sealed record AppSettings
     public string privacyPolicyUrl { get; init; } = "";
     public string storeUrl { get; init; } = "";
     public string otherGamesUrl { get; init; } = "";
+
+    /// <summary>Interstitials between games are on.</summary>
+    public bool isAd { get; init; }
+    /// <summary>Counted games between two interstitials.</summary>
+    public int adFrequency { get; init; } = 3;
+    /// <summary>The advertising SDK's key: 86 letters, digits or underscores. Never logged or shown.</summary>
     public string adKey { get; init; } = "";
+    /// <summary>The interstitial ad unit: 16 lowercase hexadecimal digits.</summary>
     public string adUnitInterstitial { get; init; } = "";
-    public string adUnitRewarded { get; init; } = "";
-    public string analyticsGameKey { get; init; } = "";
-    public string analyticsSecretKey { get; init; } = "";
+    /// <summary>The hint rewarded ad unit: 16 lowercase hexadecimal digits.</summary>
+    public string adUnitHintRewarded { get; init; } = "";
+    /// <summary>The cancel rewarded ad unit: 16 lowercase hexadecimal digits.</summary>
+    public string adUnitCancelRewarded { get; init; } = "";
+    /// <summary>Seconds of game time the local advertising service takes to answer a load.</summary>
+    public float adLoadLatency { get; init; } = 0.5f;
+    /// <summary>Chance in [0, 1] that a load of the local advertising service finds no advertisement.</summary>
+    public float adLoadFailureRate { get; init; }
+    /// <summary>The analytics service's key for this application on Android. Never logged or shown.</summary>
+    public string analyticsAndroidAppId { get; init; } = "";
+    /// <summary>The analytics service's key for this application on iOS. Never logged or shown.</summary>
+    public string analyticsIosAppId { get; init; } = "";
 
     private static readonly JsonSerializerOptions Json = new() { ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
@@ -52,6 +68,15 @@ public sealed record AppSettings
         log.Write($"Application settings {path} could not be read ({problem}); mail and web links stay empty.");
         return new AppSettings();
     }
+
+    /// <summary>The settings with every key shown only by its length, so that printing them never shows a key.</summary>
+    public override string ToString() =>
+        $"AppSettings {{ supportEmail = {supportEmail}, privacyPolicyUrl = {privacyPolicyUrl}, storeUrl = {storeUrl}, otherGamesUrl = {otherGamesUrl}, "
+        + $"isAd = {isAd}, adFrequency = {adFrequency}, adKey = {Hidden(adKey)}, adUnitInterstitial = {adUnitInterstitial}, "
+        + $"adUnitHintRewarded = {adUnitHintRewarded}, adUnitCancelRewarded = {adUnitCancelRewarded}, adLoadLatency = {adLoadLatency}, "
+        + $"adLoadFailureRate = {adLoadFailureRate}, analyticsAndroidAppId = {Hidden(analyticsAndroidAppId)}, analyticsIosAppId = {Hidden(analyticsIosAppId)} }}";
+
+    private static string Hidden(string key) => $"({key.Length} characters)";
 
     /// <summary>Reads settings from JSON text; members not given keep their empty defaults.</summary>
     public static AppSettings Parse(string json) =>

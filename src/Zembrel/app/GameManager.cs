@@ -26,6 +26,11 @@ public sealed partial class GameManager : Component
     public SoundManager soundManager = null!;
     /// <summary>Settings defaults and catalogue; in this game a SettingsManagerZembrel.</summary>
     public SettingsManager settingsManager = null!;
+    /// <summary>The statistics catalogue; the framework's own, since Zembrel keeps no statistics.</summary>
+    public StatisticsManager statisticsManager = null!;
+    /// <summary>Analytics events; the layer is present but never started in this game.</summary>
+    public AnalyticsManager analyticsManager = null!;
+    /// <summary>Interstitial advertising.</summary>
     public AdvertisingManager ads = null!;
     public Parameters parameters = null!;
     public Links links = null!;
@@ -35,6 +40,10 @@ public sealed partial class GameManager : Component
     public Sprite[] backs = Array.Empty<Sprite>();
     /// <summary>The settings panel; a plain panel that its back action leaves until the settings rows exist.</summary>
     public PanelControl? settingsPanel;
+    /// <summary>The statistics list; nothing in this game opens it.</summary>
+    public StatisticsPanel statisticPanel = null!;
+    /// <summary>The statistics and achievements page.</summary>
+    public StatisticsControl statisticsControl = null!;
     /// <summary>The help panel (rules and controls).</summary>
     public HelpControl helpPanel = null!;
     /// <summary>The modal message and yes/no dialog.</summary>

@@ -140,17 +140,22 @@ public class MainMenu : PanelControl
     /// <summary>Opens the settings panel with no previous panel.</summary>
     public void OnSettingsClick() => OpenWithoutPrevious(gm.settingsPanel, "settings panel");
 
-    /// <summary>Opens the statistics page as it was last set; this build has none, so the menu stays.</summary>
-    public virtual void OnStatisticsMenuClick() => NoStatistics();
+    /// <summary>Opens the statistics page with the kind and the previous panel of its last showing.</summary>
+    public virtual void OnStatisticsMenuClick()
+    {
+        if (NoStatistics()) return;
+        Disable();
+        gm.statisticsControl.Enable();
+    }
 
-    /// <summary>Opens the statistics page on its statistics; this build has none, so the menu stays.</summary>
-    public void OnStatisticsClick() => NoStatistics();
+    /// <summary>Opens the statistics page on its statistics, with no previous panel.</summary>
+    public void OnStatisticsClick() => ShowStatistics(StatisticsType.Statistics);
 
-    /// <summary>Opens the statistics page on its achievements; this build has none, so the menu stays.</summary>
-    public void OnAchievmentsClick() => NoStatistics();
+    /// <summary>Opens the statistics page on its achievements, with no previous panel.</summary>
+    public void OnAchievmentsClick() => ShowStatistics(StatisticsType.Achievments);
 
-    /// <summary>Opens the statistics page on the deal statistics; this build has none, so the menu stays.</summary>
-    public void OnStatisticsRNGClick() => NoStatistics();
+    /// <summary>Opens the statistics page on the deal statistics, with no previous panel.</summary>
+    public void OnStatisticsRNGClick() => ShowStatistics(StatisticsType.Rng);
 
     /// <summary>Opens the help panel with no previous panel.</summary>
     public virtual void OnHelpClick() => OpenWithoutPrevious(gm.helpPanel, "help panel");
@@ -203,7 +208,20 @@ public class MainMenu : PanelControl
         panel.Enable();
     }
 
-    private void NoStatistics() => engine.log.Write("Main menu: the scene has no statistics page; the menu stays");
+    private void ShowStatistics(StatisticsType type)
+    {
+        if (NoStatistics()) return;
+        Disable();
+        gm.statisticsControl.Show(type, null);
+    }
+
+    // A scene built without the statistics page (a test's) keeps the menu.
+    private bool NoStatistics()
+    {
+        if (gm.statisticsControl != null) return false;
+        engine.log.Write("Main menu: the scene has no statistics page; the menu stays");
+        return true;
+    }
 
     private Button Clone(string name)
     {

@@ -36,7 +36,7 @@ public sealed partial class BoardZembrel
     private bool LayCard(Card card)
     {
         var owner = OwnerOf(card);
-        if (owner == null || !IsCardAvailable(card) || owner.isMoved) return false;
+        if (isGameOver || owner == null || !IsCardAvailable(card) || owner.isMoved) return false;
         if (engine.prefs.GetBool(KeyZembrel._Zaklad) && inDisput && needFlip)
         {
             owner.TurnFlipCard(card);

@@ -126,14 +126,27 @@ public sealed partial class BoardZembrel : Board
         }
     }
 
-    /// <summary>Shows an interstitial when one is due, reports the start and deals.</summary>
+    /// <summary>
+    /// Counts the game for the advertising (which may show an interstitial now), reports the start
+    /// to analytics, then deals. A failure of the advertising is logged by it and does not keep the
+    /// game from being dealt.
+    /// </summary>
     public override void StartNewGame()
     {
+        try
+        {
+            gm.ads.ShowADS();
+        }
+        catch (Exception)
+        {
+            // Already logged as "Adds Error -- …"; the game goes on without its advertisement.
+        }
+        gm.analyticsManager.SingleGameStart();
         gameStarting?.Invoke();
         StartSequence(StartNewDeal());
     }
 
-    /// <summary>Called as a game starts; the advertising and analytics layers hook in here.</summary>
+    /// <summary>Called as a game starts, after the advertising and analytics.</summary>
     public event Action? gameStarting;
 
     /// <summary>Called as a game ends with the winner's name.</summary>
@@ -145,9 +158,16 @@ public sealed partial class BoardZembrel : Board
     /// <summary>Called when tied leaders start (or go on with) a dispute.</summary>
     public event Action? disputeStarted;
 
-    /// <summary>Deals one random card from the stock to every player every 0.1 s, then starts the first turn.</summary>
+    /// <summary>
+    /// Deals one random card from the stock to every player every 0.1 s, then starts the first
+    /// turn. Under a full-screen advertisement the deal waits until it closes, as a phone's game
+    /// stands still under one.
+    /// </summary>
     public System.Collections.IEnumerator StartNewDeal()
     {
+        while (gm.ads.isShowingAd) yield return null;
+        isGameOver = false;
+        engine.log.Write($"Dealing: {pack.Count} cards to {activePlayers.Count} players");
         ClearHands();
         disputPlayers = new List<PlayerZembrel>();
         inDisput = false;
@@ -179,12 +199,21 @@ public sealed partial class BoardZembrel : Board
 
     private void NewTurn() => StartSequence(nextTurn(inDisput ? disputPlayers : activePlayers));
 
-    /// <summary>Ends the game: stops the cycle and names the winner in the dialog.</summary>
+    /// <summary>
+    /// True from the end of a game until the next deal begins: no card may be laid then, so a card
+    /// dropped or tapped after the end cannot play a further round and end the game again.
+    /// </summary>
+    public bool isGameOver { get; private set; }
+
+    /// <summary>Ends the game: stops the cycle, names the winner in the dialog and reports the end to analytics, once per game.</summary>
     public void EndGame()
     {
+        if (isGameOver) return;
+        isGameOver = true;
         StopAllSequences();
         string name = winner?.seat.playerName.text ?? "";
         confirmControl.Show(0, name);
+        gm.analyticsManager.SingleGameEnd();
         gameEnded?.Invoke(name);
     }
 

@@ -44,7 +44,9 @@ public static class AppScene
         gm.links.common_localization = assets.phrases.common_localization;
         gm.links.game_localization = assets.phrases.game_localization;
         AddSounds(gm.soundManager);
-        gm.ads = managers.AddComponent<AdvertisingManager>();
+        var adService = AddAdvertising(gm, assets.settings);
+        AddAnalytics(gm, assets.settings);
+        gm.statisticsManager = managers.AddComponent<StatisticsManager>();
         var settings = managers.AddComponent<SettingsManagerZembrel>();
         settings.nBackgrounds = backgroundControl.backgrounds.Count;
         settings.isAd = gm.ads.isAd;
@@ -60,6 +62,10 @@ public static class AppScene
         gm.reportControl = ReportScene.Build(root);
         gm.dialogControl = DialogScene.BuildDialog(root);
         gm.greetingControl = DialogScene.BuildGreeting(root);
+        gm.statisticsControl = StatisticsScene.BuildPage(root);
+        gm.statisticPanel = StatisticsScene.BuildList(root);
+        // Over every panel and dialog: a full-screen advertisement covers the whole game.
+        adService.view = InterstitialScene.Build(root);
 
         // Drawn over everything: the frame-rate line that F3 shows.
         Ui.Fill(root, "FPS").AddComponent<FPSDisplay>();
@@ -78,6 +84,41 @@ public static class AppScene
         var board = (BoardZembrel)gm.board;
         board.Enable();
         return board;
+    }
+
+    /// <summary>
+    /// The advertising manager with its SDK wrapper over the game's own advertising service, all
+    /// from the application settings. The service sits on the managers' element, which comes
+    /// before the panels, so that a showing advertisement takes the keys before they do.
+    /// </summary>
+    private static LocalAdService AddAdvertising(GameManager gm, AppSettings settings)
+    {
+        var managers = gm.element;
+        var service = managers.AddComponent<LocalAdService>();
+        service.loadLatency = settings.adLoadLatency;
+        service.loadFailureRate = settings.adLoadFailureRate;
+        var mediation = managers.AddComponent<AdMediationManager>();
+        mediation.sdk = service;
+        mediation.sdkKey = settings.adKey;
+        mediation.InterstitialadUnitId = settings.adUnitInterstitial;
+        mediation.HintRewardedUnitID = settings.adUnitHintRewarded;
+        mediation.CancelRewardedUnitID = settings.adUnitCancelRewarded;
+        gm.ads = managers.AddComponent<AdvertisingManager>();
+        gm.ads.isAd = settings.isAd;
+        gm.ads.adFrequency = settings.adFrequency;
+        gm.ads.adMediationManager = mediation;
+        return service;
+    }
+
+    /// <summary>The analytics layer over the game's own analytics service, which sends nothing; it is never started.</summary>
+    private static void AddAnalytics(GameManager gm, AppSettings settings)
+    {
+        var managers = gm.element;
+        var service = managers.AddComponent<AnalyticsServiceManager>();
+        service.androidAppID = settings.analyticsAndroidAppId;
+        service.iosAppID = settings.analyticsIosAppId;
+        gm.analyticsManager = managers.AddComponent<AnalyticsManager>();
+        gm.analyticsManager.analyticsService = service;
     }
 
     // The bank's other sounds beside the deal sound.

@@ -35,6 +35,33 @@ public class KeyZembrel : BaseKey
     /// <summary>Phrase: choice caption of the 52-card deck.</summary>
     public static readonly string _DeckCount2 = nameof(_DeckCount2);
 
+    /// <summary>Phrase: the body of the statistics page; Zembrel keeps no statistics.</summary>
+    public static readonly string Statistics_Text = nameof(Statistics_Text);
+    /// <summary>Phrase: the caption over the house card of the local advertising service.</summary>
+    public static readonly string Interstitial_Tag = nameof(Interstitial_Tag);
+    /// <summary>Phrase: how to close the house card, shown once it may be closed.</summary>
+    public static readonly string Interstitial_Continue = nameof(Interstitial_Continue);
+    /// <summary>Phrase: heading of the house card's tip 0.</summary>
+    public static readonly string Interstitial_TipHeader0 = nameof(Interstitial_TipHeader0);
+    /// <summary>Phrase: the house card's tip 0.</summary>
+    public static readonly string Interstitial_Tip0 = nameof(Interstitial_Tip0);
+    /// <summary>Phrase: heading of the house card's tip 1.</summary>
+    public static readonly string Interstitial_TipHeader1 = nameof(Interstitial_TipHeader1);
+    /// <summary>Phrase: the house card's tip 1.</summary>
+    public static readonly string Interstitial_Tip1 = nameof(Interstitial_Tip1);
+    /// <summary>Phrase: heading of the house card's tip 2.</summary>
+    public static readonly string Interstitial_TipHeader2 = nameof(Interstitial_TipHeader2);
+    /// <summary>Phrase: the house card's tip 2.</summary>
+    public static readonly string Interstitial_Tip2 = nameof(Interstitial_Tip2);
+    /// <summary>Phrase: heading of the house card's tip 3.</summary>
+    public static readonly string Interstitial_TipHeader3 = nameof(Interstitial_TipHeader3);
+    /// <summary>Phrase: the house card's tip 3.</summary>
+    public static readonly string Interstitial_Tip3 = nameof(Interstitial_Tip3);
+    /// <summary>Phrase: heading of the house card's tip 4.</summary>
+    public static readonly string Interstitial_TipHeader4 = nameof(Interstitial_TipHeader4);
+    /// <summary>Phrase: the house card's tip 4.</summary>
+    public static readonly string Interstitial_Tip4 = nameof(Interstitial_Tip4);
+
     // Declared for the framework's other games; this game neither reads nor writes them.
     /// <summary>Declared for other games of the framework; holds its own name.</summary>
     public static readonly string _AutoEnd = nameof(_AutoEnd);

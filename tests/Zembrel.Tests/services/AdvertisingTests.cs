@@ -1,0 +1,216 @@
+using Zembrel.Engine.Input;
+using Zembrel.Services;
+using Zembrel.Settings;
+
+namespace Zembrel.Tests.Services;
+
+/// <summary>The interstitial between games: the counting rule, the showing over the table, loads and their retries, consent and sound.</summary>
+public sealed class AdvertisingTests
+{
+    private const string LoadLine = "IS: Load interstitial";
+
+    [Fact]
+    public void With_advertising_off_nothing_is_counted_started_or_loaded_not_even_after_the_screen_turns()
+    {
+        var t = new AdTable(isAd: false);
+        t.PlayAndLeave(5);
+        t.host.Resize(1280, 720);
+        t.host.RunFor(2f);
+
+        Assert.Null(t.rounds);
+        Assert.False(t.service.isStarted);
+        Assert.Empty(t.interstitialLoads);
+        Assert.Equal(0, t.Lines(LoadLine));
+        Assert.Equal(5, t.LinesStarting("Dealing: "));
+    }
+
+    [Fact]
+    public void Every_fourth_start_shows_the_interstitial_from_a_fresh_store_the_third_asks_for_it_and_the_fifth_counts_anew()
+    {
+        var t = new AdTable(adFrequency: 3);
+        Assert.Equal(1, t.Lines(LoadLine)); // at start-up
+        Assert.Null(t.rounds);
+
+        var stored = new List<int?>();
+        var loadsAfter = new List<int>();
+        for (int game = 1; game <= 3; game++)
+        {
+            t.StartGame();
+            stored.Add(t.rounds);
+            loadsAfter.Add(t.Lines(LoadLine));
+            Assert.False(t.view.element.activeSelf, $"start {game} showed an interstitial");
+            t.LeaveTable();
+        }
+        Assert.Equal(new int?[] { 1, 2, 3 }, stored);
+        Assert.Equal(new[] { 1, 1, 2 }, loadsAfter);
+
+        t.StartGame();
+        Assert.True(t.view.element.activeSelf, "the fourth start showed no interstitial");
+        Assert.Equal(0, t.rounds);
+        Assert.Equal(3, t.Lines(LoadLine)); // requested again right after the showing
+        t.host.Tap(t.view.btnClose.element);
+        t.host.RunFor(3f);
+        t.LeaveTable();
+
+        t.StartGame();
+        Assert.False(t.view.element.activeSelf);
+        Assert.Equal(1, t.rounds);
+    }
+
+    [Fact]
+    public void A_stored_count_above_the_frequency_shows_at_the_next_start_and_goes_back_to_zero()
+    {
+        var t = new AdTable(adFrequency: 3, before: prefs => prefs.SetInt(AdvertisingManager.RoundsSinceAdvertisingKey, 7));
+        t.StartGame();
+        Assert.True(t.view.element.activeSelf);
+        Assert.Equal(0, t.rounds);
+    }
+
+    [Fact]
+    public void With_no_interstitial_ready_the_showing_start_shows_nothing_and_still_starts_the_count_anew()
+    {
+        var t = new AdTable(adFrequency: 0, failureRate: 1f);
+        t.StartGame();
+        Assert.False(t.view.element.activeSelf);
+        Assert.Equal(0, t.rounds);
+        Assert.Equal(1, t.LinesStarting("Dealing: "));
+    }
+
+    public enum Closing { CloseButton, ClickOnTheCard, Escape }
+
+    [Theory]
+    [InlineData(Closing.CloseButton)]
+    [InlineData(Closing.ClickOnTheCard)]
+    [InlineData(Closing.Escape)]
+    public void The_table_waits_under_the_interstitial_which_closes_after_a_second_and_then_deals(Closing closing)
+    {
+        var t = new AdTable(adFrequency: 0);
+        t.view.closeDelay = 1.5f;
+        t.StartGame(); // a second under the interstitial
+        Assert.True(t.view.element.activeSelf);
+        Assert.False(t.view.btnClose.element.activeSelf);
+        Assert.Equal(36, t.board.stock.cards.Count);
+        Assert.Equal(0, t.LinesStarting("Dealing: "));
+
+        // Before it may be closed, neither Escape nor a click closes it, and Escape does not leave the table.
+        t.host.PressKey(Key.Escape);
+        t.host.Tap(t.view.cards[0].element);
+        t.host.Step();
+        Assert.True(t.view.element.activeSelf);
+        Assert.True(t.board.element.activeSelf);
+
+        t.host.RunFor(0.5f);
+        Assert.True(t.view.btnClose.element.activeSelf, "the close button did not show once the card could be closed");
+        switch (closing)
+        {
+            case Closing.CloseButton: t.host.Tap(t.view.btnClose.element); break;
+            case Closing.ClickOnTheCard: t.host.Tap(t.view.cards[0].element); break;
+            case Closing.Escape: t.host.PressKey(Key.Escape); t.host.Step(); break;
+        }
+        Assert.False(t.view.element.activeSelf);
+        Assert.True(t.board.element.activeSelf, "closing the interstitial left the table");
+        Assert.True(t.host.RunUntil(() => t.board.stock.cards.Count == 0, 5f), "the table did not deal once the interstitial closed");
+        Assert.Equal(1, t.LinesStarting("Dealing: "));
+        Assert.All(t.board.activePlayers, p => Assert.Equal(36 / t.board.activePlayers.Count, p.heldCards));
+    }
+
+    [Fact]
+    public void Seven_failed_loads_wait_2_4_8_16_32_64_and_64_seconds_and_one_success_brings_the_next_wait_back_to_2()
+    {
+        var t = new AdTable(latency: 0.5f);
+        t.host.RunFor(1f); // the start-up loads succeed
+        var mediation = t.gm.ads.adMediationManager!;
+        Assert.Equal(0, mediation.retryAttempt);
+
+        t.service.loadFailureRate = 1f;
+        t.interstitialLoads.Clear();
+        mediation.LoadInterstitial();
+        Assert.True(t.host.RunUntil(() => t.interstitialLoads.Count == 8, 300f));
+        Assert.Equal(new[] { 2.0, 4, 8, 16, 32, 64, 64 }, Waits(t.interstitialLoads, 0.5));
+        Assert.Equal(7, mediation.retryAttempt);
+
+        t.service.loadFailureRate = 0f; // the seventh retry finds one
+        t.host.RunFor(1f);
+        Assert.Equal(0, mediation.retryAttempt);
+        Assert.True(t.service.IsInterstitialReady(mediation.InterstitialadUnitId));
+
+        t.service.loadFailureRate = 1f;
+        t.interstitialLoads.Clear();
+        mediation.LoadInterstitial();
+        Assert.True(t.host.RunUntil(() => t.interstitialLoads.Count == 2, 10f));
+        Assert.Equal(new[] { 2.0 }, Waits(t.interstitialLoads, 0.5));
+    }
+
+    // The gaps between load requests less the load's own latency, to the frame.
+    private static double[] Waits(List<double> requests, double latency) =>
+        requests.Zip(requests.Skip(1), (a, b) => Math.Round(b - a - latency, 1)).ToArray();
+
+    [Fact]
+    public void Each_turn_of_the_screen_starts_the_SDK_and_asks_for_an_interstitial_again_and_a_failure_is_retried_once()
+    {
+        var t = new AdTable();
+        t.host.RunFor(1f);
+        int starts = t.Lines("Ads: the mediation SDK is initialised");
+        t.host.Resize(1280, 720);
+        t.host.Resize(720, 1280);
+        t.host.RunFor(1f);
+        Assert.Equal(starts + 2, t.Lines("Ads: the mediation SDK is initialised"));
+        Assert.Equal(3, t.Lines(LoadLine));
+
+        // The callbacks were registered three times; a failure still schedules one retry.
+        t.service.loadFailureRate = 1f;
+        t.interstitialLoads.Clear();
+        t.gm.ads.adMediationManager!.LoadInterstitial();
+        t.host.RunFor(3f);
+        Assert.Equal(2, t.interstitialLoads.Count);
+    }
+
+    [Fact]
+    public void Consent_answered_yes_at_the_first_start_tells_the_SDK_no_consent_and_stores_1()
+    {
+        var t = new AdTable(firstStart: true);
+        t.service.SetHasUserConsent(true);
+        var yes = t.gm.dialogControl.btnOK;
+        Assert.True(yes.element.activeInHierarchy, "the consent question is not showing");
+        t.host.Tap(yes.element);
+
+        Assert.False(t.service.hasUserConsent);
+        Assert.Equal(1, t.prefs.GetInt(BaseKey._SettingsAdsConsent));
+        Assert.Equal(1, t.prefs.GetInt(BaseKey._Greetings_AdsConsent));
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    [InlineData(2, true)] // only a stored 1 is on
+    public void The_sound_setting_mutes_the_SDK_which_then_shows_its_card_without_the_chime(int sound, bool muted)
+    {
+        var t = new AdTable(adFrequency: 0, before: prefs => prefs.SetInt(BaseKey._Sound, sound));
+        t.gm.ads.RefreshSoundSettings();
+        Assert.Equal(muted, t.service.isMuted);
+
+        t.host.audio.played.Clear();
+        t.StartGame();
+        Assert.True(t.view.element.activeSelf);
+        Assert.Equal(!muted, t.host.audio.played.Any(p => p.clip == t.view.chime!.clip!.name));
+    }
+
+    [Fact]
+    public void The_card_shows_a_tip_in_the_current_language_and_the_next_showing_the_next_tip()
+    {
+        var t = new AdTable(adFrequency: 0, before: prefs => prefs.SetInt(BaseKey._Language, 1));
+        t.StartGame();
+        int first = t.view.tipNo;
+        Assert.Equal(t.gm.localizationManager.GetPhrase(InterstitialView.Tips[first].text), t.view.text.text);
+        Assert.Matches("[А-Яа-я]", t.view.header.text);
+        Assert.All(t.view.cards, c => Assert.NotNull(c.sprite));
+        t.host.RunFor(1.2f);
+        t.host.Tap(t.view.btnClose.element);
+        t.host.RunFor(3f);
+        t.LeaveTable();
+
+        t.StartGame();
+        Assert.True(t.view.element.activeSelf);
+        Assert.Equal((first + 1) % InterstitialView.Tips.Length, t.view.tipNo);
+    }
+}
