@@ -15,7 +15,9 @@ public class SettingsPanelTests
         var s = new SettingsScene().OpenSettings();
         var keys = s.Rows().Select(r => r.option.key).ToList();
         Assert.Equal(s.gm.settingsManager.Get().Select(o => o.key), keys);
-        Assert.Equal(18, keys.Count); // advertising is off: no consent row
+        // Eighteen rows, and the consent row when the game shows advertising.
+        Assert.Equal(s.gm.ads.isAd ? 19 : 18, keys.Count);
+        Assert.Equal(s.gm.ads.isAd, keys.Contains(BaseKey._SettingsAdsConsent));
         Assert.IsType<RuleControl_Header>(s.Rows()[0]);
         Assert.IsType<RuleControl_Image>(s.Row(BaseKey._Back));
         Assert.IsType<RuleControl_Image>(s.Row(BaseKey._Deck));
@@ -253,15 +255,16 @@ public class SettingsPanelTests
     public void Minimize_folds_both_sections_then_opens_both_and_a_heading_folds_its_own()
     {
         var s = new SettingsScene().OpenSettings();
-        Assert.Equal(18, s.Rows().Count);
+        int all = s.Rows().Count;
+        Assert.Equal(s.gm.ads.isAd ? 19 : 18, all);
 
         s.Tap(s.settings.btnMinimize);
         Assert.Equal(new[] { "_Settings", "_Disput" }, s.Rows().Select(r => r.option.key));
         s.Tap(s.settings.btnMinimize);
-        Assert.Equal(18, s.Rows().Count);
+        Assert.Equal(all, s.Rows().Count);
 
-        s.TapRow(KeyZembrel._Disput);
-        Assert.Equal(15, s.Rows().Count);
+        s.TapRow(KeyZembrel._Disput); // the game's three rules fold away
+        Assert.Equal(all - 3, s.Rows().Count);
         Assert.Equal(KeyZembrel._Disput, s.Rows()[^1].option.key);
         s.Tap(s.settings.btnMinimize); // one section open: fold it
         Assert.Equal(2, s.Rows().Count);
