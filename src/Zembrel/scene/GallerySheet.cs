@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zembrel.Assets.Art;
 using Zembrel.Engine.Graphics;
+using Zembrel.Engine.Input;
 using Zembrel.Engine.Scene;
 using Zembrel.Engine.Widgets;
 using Zembrel.Table;
@@ -11,7 +12,9 @@ namespace Zembrel.Scene;
 /// A sheet for judging the card art: every face deck's 54 pictures (a block per deck, labelled
 /// with its name, one row per suit from the ace down, the two jokers at the end) and every card
 /// back, on a neutral grey. The sheet fits the canvas and lays itself out again whenever the
-/// window changes size, choosing the block shape that shows the cards largest.
+/// window changes size, choosing the block shape that shows the cards largest. The wheel zooms
+/// in and out about the pointer (the cards are drawn afresh at the size shown, so a close look
+/// shows the art itself), a drag moves the sheet, Home shows it whole again.
 /// </summary>
 public static class GallerySheet
 {
@@ -103,7 +106,7 @@ public static class GallerySheet
     }
 
     /// <summary>Places the blocks to fill the canvas; again whenever the canvas changes size.</summary>
-    private sealed class GalleryLayout : Component
+    private sealed class GalleryLayout : Component, IScrollHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
     {
         // Spacing in card widths: between cards, between blocks, the label line and the margin.
         private const float CardAspect = CardArt.Height / CardArt.Width;
@@ -113,12 +116,58 @@ public static class GallerySheet
         // or 27 (two suits per row, a joker at the end of each).
         private static readonly int[] DeckColumns = { 7, 14, 27 };
 
+        private const float MaxZoom = 16f;
+
         public readonly List<Block> blocks = new();
         private Vector2 _laidOutFor;
+        // The zoom and the shift of the whole sheet, in canvas units from its top-left corner, y down.
+        private float _zoom = 1f;
+        private Vector2 _offset;
+        private Vector2 _dragFrom;
+
+        /// <summary>How many times larger than the fitted sheet the cards are shown.</summary>
+        public float zoom => _zoom;
 
         protected internal override void Update()
         {
+            if (engine.input.GetKeyDown(Key.Home)) ZoomTo(1f, Vector2.Zero, Vector2.Zero);
             if (element.size != _laidOutFor) Refresh();
+        }
+
+        public void OnScroll(PointerEventData e)
+        {
+            if (TopLeft(e.position) is not Vector2 at) return;
+            ZoomTo(_zoom * MathF.Pow(1.25f, e.scrollDelta), at, at);
+        }
+
+        public void OnBeginDrag(PointerEventData e) => _dragFrom = TopLeft(e.pressPosition) ?? Vector2.Zero;
+
+        public void OnDrag(PointerEventData e)
+        {
+            if (TopLeft(e.position) is not Vector2 at) return;
+            _offset += at - _dragFrom;
+            _dragFrom = at;
+            Refresh();
+        }
+
+        public void OnEndDrag(PointerEventData e) { }
+
+        /// <summary>Zooms to <paramref name="zoom"/> (1 to 16) so that the sheet's point under <paramref name="from"/> comes to lie under <paramref name="to"/>.</summary>
+        private void ZoomTo(float zoom, Vector2 from, Vector2 to)
+        {
+            zoom = Math.Clamp(zoom, 1f, MaxZoom);
+            var point = (from - _offset) / _zoom;
+            _zoom = zoom;
+            _offset = zoom == 1f ? Vector2.Zero : to - point * zoom;
+            Refresh();
+        }
+
+        /// <summary>A screen point in canvas units from the sheet's top-left corner, y down.</summary>
+        private Vector2? TopLeft(Vector2 screen)
+        {
+            if (!element.ScreenToLocal(screen, out var local)) return null;
+            var r = element.rect;
+            return new Vector2(local.X - r.x, r.yMax - local.Y);
         }
 
         public void Refresh()
@@ -184,11 +233,12 @@ public static class GallerySheet
             return (width, height);
         }
 
-        private void Place(int deckColumns, int perRow, float w, Vector2 size)
+        private void Place(int deckColumns, int perRow, float fit, Vector2 size)
         {
             var (sheetW, sheetH) = Extent(deckColumns, perRow);
-            // Centred in the canvas; y grows downwards from the top edge.
-            float left = (size.X - sheetW * w) / 2f, top = (size.Y - sheetH * w) / 2f;
+            // Centred in the canvas at the fitted size, then zoomed and shifted; y grows downwards from the top edge.
+            float w = fit * _zoom;
+            float left = (size.X - sheetW * fit) / 2f * _zoom + _offset.X, top = (size.Y - sheetH * fit) / 2f * _zoom + _offset.Y;
             float y = top;
             for (int start = 0; start < blocks.Count; start += perRow)
             {
@@ -196,7 +246,7 @@ public static class GallerySheet
                 for (int i = start; i < Math.Min(blocks.Count, start + perRow); i++)
                 {
                     var b = blocks[i];
-                    PlaceBlock(b, deckColumns, x, y, w);
+                    PlaceBlock(b, deckColumns, x, y, w, size);
                     x += (BlockWidth(b, deckColumns) + BlockGap) * w;
                     lineHeight = MathF.Max(lineHeight, BlockHeight(b, deckColumns));
                 }
@@ -204,7 +254,7 @@ public static class GallerySheet
             }
         }
 
-        private static void PlaceBlock(Block b, int deckColumns, float x, float y, float w)
+        private static void PlaceBlock(Block b, int deckColumns, float x, float y, float w, Vector2 canvas)
         {
             var labelElement = b.label.element;
             labelElement.anchoredPosition = new Vector2(x, -y);
@@ -223,6 +273,9 @@ public static class GallerySheet
                 shadow.outset = outset;
                 shadow.drawOffset = new Vector2(0.02f * w, -0.03f * w);
                 card.GetChild(0).Stretch(-rim, -rim, -rim, -rim);
+                // Zoomed in, the cards outside the window are not drawn (nor painted at their large size).
+                float cardX = card.anchoredPosition.X, cardY = -card.anchoredPosition.Y;
+                card.SetActive(cardX < canvas.X && cardX + w > 0f && cardY < canvas.Y && cardY + h > 0f);
             }
         }
     }

@@ -92,6 +92,38 @@ public class GallerySheetTests
     }
 
     [Fact]
+    public void The_wheel_zooms_about_the_pointer_and_Home_shows_the_whole_sheet_again()
+    {
+        var host = new HeadlessHost(width: 1280, height: 720);
+        var sheet = GallerySheet.Build(host.engine);
+        host.Step();
+        var cards = sheet.children.Where(c => c.Find("Face") != null).ToList();
+        var king = cards.First(c => c.name == "SK");
+        var before = ScreenBox(king);
+        var centre = new Vector2((before.minX + before.maxX) / 2f, (before.minY + before.maxY) / 2f);
+
+        for (int i = 0; i < 3; i++)
+        {
+            host.engine.input.QueueWheel(centre, 1f);
+            host.Step();
+        }
+        var zoomed = ScreenBox(king);
+        // Three steps of 1.25: the card is about twice as wide, and what was under the pointer still is.
+        Assert.Equal(1.953f, (zoomed.maxX - zoomed.minX) / (before.maxX - before.minX), 2);
+        Assert.Equal(centre.X, (zoomed.minX + zoomed.maxX) / 2f, 1);
+        Assert.Equal(centre.Y, (zoomed.minY + zoomed.maxY) / 2f, 1);
+        // Cards pushed out of the window are not drawn at their large size.
+        Assert.Contains(cards, c => !c.activeSelf);
+        Assert.All(cards.Where(c => !c.activeSelf).Select(ScreenBox), b =>
+            Assert.True(b.maxX <= 0 || b.minX >= 1280 || b.maxY <= 0 || b.minY >= 720, $"a card inside the window at {b} is hidden"));
+
+        host.PressKey(Key.Home);
+        host.Step();
+        Assert.Equal(before, ScreenBox(king));
+        Assert.All(cards, c => Assert.True(c.activeSelf));
+    }
+
+    [Fact]
     public void Escape_quits_the_gallery()
     {
         var host = new HeadlessHost();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zembrel.Engine.Graphics;
+using Zembrel.Engine.Scene;
 using Zembrel.Table;
 
 namespace Zembrel.Assets.Art;
@@ -7,7 +8,9 @@ namespace Zembrel.Assets.Art;
 /// <summary>
 /// The card faces: each deck holds the 52 cards named suit letter then rank letter ("SA", "HT",
 /// "D2") and the jokers "BW" and "RW", drawn on a 250 × 350 rounded card with large corner indices.
-/// Also the card's separate shadow and outline pictures.
+/// The 6 and the 9 are underlined in their indices, so that a card lying turned (as the side
+/// seats' cards do) is never misread: here the 6 may beat the ace. Also the card's separate shadow
+/// and outline pictures.
 /// </summary>
 public static class CardArt
 {
@@ -38,9 +41,27 @@ public static class CardArt
     private const float IndexRankMaxWidth = 50f;
     private const float IndexSuitY = 98f;
     private const float IndexSuitSize = 38f;
+    // The underline of the 6 and 9: between the digit's baseline and the suit symbol.
+    private const float UnderlineY = 68f;
+    private const float UnderlineThickness = 5f;
 
-    // Pip field: the outer rows and columns of pip centres.
-    private const float PipLeft = 80f, PipRight = 170f, PipTop = 62f, PipBottom = 288f;
+    /// <summary>
+    /// The box the top-left index (the rank over the suit, the rank at most its squeezed width)
+    /// keeps for itself; nothing else of a number card is drawn into it.
+    /// </summary>
+    public static readonly Rect IndexBox = new(
+        IndexX - IndexRankMaxWidth / 2f, IndexRankY - IndexRankSize / 2f,
+        IndexRankMaxWidth, IndexSuitY + IndexSuitSize / 2f - (IndexRankY - IndexRankSize / 2f));
+
+    /// <summary>The same box of the index turned round in the bottom-right corner.</summary>
+    public static readonly Rect TurnedIndexBox = new(Width - IndexBox.xMax, Height - IndexBox.yMax, IndexBox.width, IndexBox.height);
+
+    /// <summary>The band of the top-left index that holds the underline of the 6 and the 9 (turned round at bottom right).</summary>
+    public static readonly Rect UnderlineBand = new(
+        IndexX - IndexRankMaxWidth / 2f, UnderlineY - UnderlineThickness / 2f, IndexRankMaxWidth, UnderlineThickness);
+
+    /// <summary>True for the ranks whose index is underlined: the 6 and the 9, which read alike turned round.</summary>
+    public static bool IsUnderlined(char rank) => rank is '6' or '9';
 
     /// <summary>
     /// The face decks, in the order the settings offer them: 0 Russian indices (В Д К Т), 1 four
@@ -136,26 +157,25 @@ public static class CardArt
                 Pips(c, suit, count, color);
                 break;
         }
-        Corners(c, style.Label(rank), suit, color);
+        Corners(c, style.Label(rank), IsUnderlined(rank), suit, color);
     }
 
     private static void Pips(ICanvas c, char suit, int count, Color color)
     {
-        var size = count switch { <= 3 => 54f, <= 8 => 50f, _ => 46f };
-        foreach (var p in PipLayout.For(count))
+        foreach (var p in PipLayout.Place(count))
         {
-            var x = PipLeft + (PipRight - PipLeft) * p.X;
-            var y = PipTop + (PipBottom - PipTop) * p.Y;
             c.Save();
-            c.Translate(x, y);
-            if (PipLayout.IsTurned(p)) c.Rotate(180f);
-            SuitShapes.Draw(c, suit, 0f, 0f, size, color);
+            c.Translate(p.centre.X, p.centre.Y);
+            if (p.turned) c.Rotate(180f);
+            SuitShapes.Draw(c, suit, 0f, 0f, p.size, color);
             c.Restore();
         }
     }
 
-    private static void Corners(ICanvas c, string label, char suit, Color color)
+    private static void Corners(ICanvas c, string label, bool underlined, char suit, Color color)
     {
+        // The underline is as wide as the digit, a little narrower than its box.
+        var underline = MathF.Min(c.MeasureText(label, IndexRankSize, bold: true), IndexRankMaxWidth) * 0.9f;
         for (var turn = 0; turn < 2; turn++)
         {
             c.Save();
@@ -165,6 +185,9 @@ public static class CardArt
                 c.Rotate(180f);
             }
             Label(c, label, IndexX, IndexRankY, IndexRankSize, IndexRankMaxWidth, color);
+            if (underlined)
+                c.FillRoundedRect(IndexX - underline / 2f, UnderlineY - UnderlineThickness / 2f, underline, UnderlineThickness,
+                    UnderlineThickness / 2f, color);
             SuitShapes.Draw(c, suit, IndexX, IndexSuitY, IndexSuitSize, color);
             c.Restore();
         }
