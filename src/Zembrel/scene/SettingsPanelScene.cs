@@ -30,6 +30,12 @@ public static class SettingsPanelScene
     private static readonly Color RowFace = new(128, 128, 128, 40), RowHover = new(128, 128, 128, 72), RowPressed = new(128, 128, 128, 115);
     private static readonly Vector2 SmallButton = new(90, 90);
 
+    /// <summary>The settings card in landscape: wider than the help card, for the button column.</summary>
+    public static readonly Vector2 LandscapeCardSize = new(1200, 680);
+    private static readonly Vector2 LandscapeBackSize = new(170, 90);
+    // Landscape: width of the button column on the right of the card, and its centre from the right edge.
+    private const float ColumnWidth = 220f, ColumnX = 110f;
+
     /// <summary>Builds the inactive settings panel and, after it, the inactive choice list under <paramref name="parent"/>.</summary>
     public static SettingsPanel Build(Element parent)
     {
@@ -46,28 +52,39 @@ public static class SettingsPanelScene
         panel.falseColor_DarkScheme = Color.Hex("#F0968C");
         panel.falseColor_LightScheme = Color.Hex("#B02A1F");
 
-        var card = SchemedCard(root, HelpScene.CardSize, HelpScene.LandscapeCardSize);
-        Header(card, BaseKey.MainMenu_Settings);
+        // Portrait: the heading and the fold button at the top, the list, then Up, Back and Down in a
+        // row at the bottom. Landscape: the list takes the left of the wide card under the heading,
+        // and the buttons stand in a column on the right.
+        var card = SchemedCard(root, HelpScene.CardSize, LandscapeCardSize);
+        Header(card, BaseKey.MainMenu_Settings, new Vector2(-ColumnWidth / 2f + 15f, 0f));
 
         panel.btnMinimize = IconButton(card, "Minimize", Icons.FoldAll);
-        panel.btnMinimize.element.SetAnchor(new Vector2(1f, 1f));
-        panel.btnMinimize.element.anchoredPosition = new Vector2(-76, -72);
+        Arrange(panel.btnMinimize.element, new Vector2(1f, 1f), new Vector2(-76, -72), new Vector2(1f, 1f), new Vector2(-ColumnX, -72));
 
         var viewport = new Element("ScrollView", card);
+        viewport.AddComponent(new InsetControl
+        {
+            portraitLeft = 30,
+            portraitBottom = 140,
+            portraitRight = 30,
+            portraitTop = 146,
+            landscapeLeft = 30,
+            landscapeBottom = 26,
+            landscapeRight = ColumnWidth,
+            landscapeTop = 124,
+        });
         viewport.Stretch(left: 30, bottom: 140, right: 30, top: 146);
         var scroll = viewport.AddComponent<ScrollView>();
         scroll.viewport = viewport;
         panel.contentTransform = Content(viewport);
         scroll.content = panel.contentTransform;
 
-        panel.btnExit = BottomButton(card, "Exit", BaseKey.MainMenu_Back, 0f);
+        panel.btnExit = BottomButton(card, "Exit", BaseKey.MainMenu_Back, 0f, LandscapeBackSize);
+        Arrange(panel.btnExit.element, new Vector2(0.5f, 0f), new Vector2(0, 72), new Vector2(1f, 0f), new Vector2(-ColumnX, 72));
         panel.btnUp = IconButton(card, "Up", Icons.Up);
+        Arrange(panel.btnUp.element, new Vector2(0.5f, 0f), new Vector2(-240, 72), new Vector2(1f, 1f), new Vector2(-ColumnX, -236));
         panel.btnDown = IconButton(card, "Down", Icons.Down);
-        foreach (var (b, x) in new[] { (panel.btnUp, -240f), (panel.btnDown, 240f) })
-        {
-            b.element.SetAnchor(new Vector2(0.5f, 0f));
-            b.element.anchoredPosition = new Vector2(x, 72);
-        }
+        Arrange(panel.btnDown.element, new Vector2(0.5f, 0f), new Vector2(240, 72), new Vector2(1f, 1f), new Vector2(-ColumnX, -346));
 
         panel.headerTemplate = HeaderRow;
         panel.booleanTemplate = p => ValueRow<RuleControl_Boolean>(p, "BooleanRow", withPicture: false);
@@ -133,9 +150,10 @@ public static class SettingsPanelScene
         return card;
     }
 
-    private static void Header(Element card, string key)
+    private static void Header(Element card, string key, Vector2 landscapeShift)
     {
         var header = Ui.Place(card, "Header", new Vector2(0.5f, 1f), new Vector2(0, -72), new Vector2(420, 84));
+        Ui.InLandscape(header, new Vector2(landscapeShift.X, -62));
         var label = Ui.Label(header, "", 52f, Ui.Gold, bold: true);
         label.shrinkToFit = true;
         Schemed(label, Ui.Gold, LightCaption);
@@ -143,7 +161,27 @@ public static class SettingsPanelScene
         phrase.key = key;
         phrase.label = label;
         var rule = Ui.Place(card, "Rule", new Vector2(0.5f, 1f), new Vector2(0, -128), new Vector2(600, 2));
+        Ui.InLandscape(rule, new Vector2(landscapeShift.X, -110));
         Frame.Solid(rule, Rim);
+    }
+
+    /// <summary>Anchors and places <paramref name="e"/> one way in portrait and another in landscape.</summary>
+    private static void Arrange(Element e, Vector2 anchor, Vector2 position, Vector2 landscapeAnchor, Vector2 landscapePosition)
+    {
+        e.SetAnchor(anchor);
+        e.anchoredPosition = position;
+        e.AddComponent(new AnchorControl
+        {
+            verticalMinX = anchor.X,
+            verticalMaxX = anchor.X,
+            verticalMinY = anchor.Y,
+            verticalMaxY = anchor.Y,
+            horizontalMinX = landscapeAnchor.X,
+            horizontalMaxX = landscapeAnchor.X,
+            horizontalMinY = landscapeAnchor.Y,
+            horizontalMaxY = landscapeAnchor.Y,
+        });
+        Ui.InLandscape(e, landscapePosition);
     }
 
     private static Element Content(Element viewport) => new("Content", viewport)
@@ -154,11 +192,23 @@ public static class SettingsPanelScene
         sizeDelta = Vector2.Zero,
     };
 
-    private static Button BottomButton(Element card, string name, string key, float x)
+    private static Button BottomButton(Element card, string name, string key, float x, Vector2? landscapeSize = null)
     {
-        var button = Ui.Button(card, name, "", Vector2.Zero, new Vector2(300, 90), Ui.Gold, Ui.DarkInk, 40f);
+        var size = new Vector2(300, 90);
+        var button = Ui.Button(card, name, "", Vector2.Zero, size, Ui.Gold, Ui.DarkInk, 40f);
         button.element.SetAnchor(new Vector2(0.5f, 0f));
         button.element.anchoredPosition = new Vector2(x, 72);
+        if (landscapeSize is { } wide)
+        {
+            var image = button.element.GetComponent<Image>()!;
+            button.element.AddComponent(new SizeControl
+            {
+                portraitSize = size,
+                landscapeSize = wide,
+                portraitSprite = image.sprite,
+                landscapeSprite = UiArt.Panel(name + "FaceWide", wide.X, wide.Y, MathF.Min(24f, wide.Y / 2f), Color.white, Color.clear, 0, gloss: true),
+            });
+        }
         var caption = ButtonCaption(button);
         var phrase = caption.element.AddComponent<PhraseLabel>();
         phrase.key = key;

@@ -33,9 +33,8 @@ public sealed class RuleControl_Boolean : RuleControl
         prefs.SetBool(option.key, value);
         if (option.key == BaseKey._Sound)
         {
-            // The advertising layer mutes its own sound through the advertising manager once it
-            // has one; until then the game's master volume is all there is.
             gm.soundManager.RefreshSettings();
+            gm.ads.RefreshSoundSettings();
         }
         else if (option.key == BaseKey._PowerSavings)
         {

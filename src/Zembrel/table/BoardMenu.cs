@@ -102,11 +102,11 @@ public class BoardMenu : GameComponent
         OnButtonClick();
     }
 
-    /// <summary>The statistics page; this build has none, so only the menu closes.</summary>
-    public void OnStatisticsClick() => NoStatistics();
+    /// <summary>Closes the menu and the table and opens the statistics page, which returns to the table.</summary>
+    public void OnStatisticsClick() => OpenStatistics(StatisticsType.Statistics);
 
-    /// <summary>The achievements page; this build has none, so only the menu closes.</summary>
-    public void OnAchievmentsClick() => NoStatistics();
+    /// <summary>Closes the menu and the table and opens the achievements page, which returns to the table.</summary>
+    public void OnAchievmentsClick() => OpenStatistics(StatisticsType.Achievments);
 
     /// <summary>Closes the menu and the table and opens the settings, which return to the table (and a new game).</summary>
     public void OnRulesClick() => OpenOverBoard(gm.settingsPanel, "settings panel");
@@ -135,10 +135,16 @@ public class BoardMenu : GameComponent
         panel.Enable(gm.board);
     }
 
-    private void NoStatistics()
+    private void OpenStatistics(StatisticsType type)
     {
         Hide();
-        engine.log.Write("Board menu: the scene has no statistics page; the table stays");
+        if (gm.statisticsControl == null)
+        {
+            engine.log.Write("Board menu: the scene has no statistics page; the table stays");
+            return;
+        }
+        gm.board.Disable();
+        gm.statisticsControl.Show(type, gm.board);
     }
 
     private Button Make(string name)

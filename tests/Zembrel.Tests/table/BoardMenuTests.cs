@@ -136,6 +136,22 @@ public class BoardMenuTests
     }
 
     [Fact]
+    public void The_hidden_statistics_entries_open_the_page_over_the_table_and_it_returns_there()
+    {
+        var s = AtTable();
+        var menu = s.board.boardMenu!;
+        s.Tap(menu.button);
+        menu.OnAchievmentsClick(); // hidden in this game: called as its button would
+        s.host.Step();
+        Assert.False(menu.menuPanel.activeSelf);
+        Assert.False(s.board.element.activeSelf);
+        Assert.True(s.gm.statisticsControl.element.activeSelf);
+        Assert.Equal(Zembrel.Settings.StatisticsType.Achievments, s.gm.statisticsControl.statisticsType);
+        s.Back();
+        Assert.True(s.board.element.activeSelf);
+    }
+
+    [Fact]
     public void Exit_closes_the_menu_and_the_table_and_opens_the_main_menu()
     {
         var s = AtTable();
