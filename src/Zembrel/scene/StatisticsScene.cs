@@ -23,10 +23,13 @@ public static class StatisticsScene
     private static readonly Vector2 BottomButtonSize = new(280, 90), SmallButton = new(90, 90);
 
     /// <summary>Builds the inactive statistics page under <paramref name="parent"/>.</summary>
-    public static StatisticsControl BuildPage(Element parent)
+    public static StatisticsControl BuildPage(Element parent) => BuildPage<StatisticsControl>(parent);
+
+    /// <summary>Builds the inactive statistics page under <paramref name="parent"/> as a <typeparamref name="T"/>, a game's page with its own resets.</summary>
+    public static T BuildPage<T>(Element parent) where T : StatisticsControl, new()
     {
         var root = Ui.Fill(parent, "Statistics");
-        var page = root.AddComponent<StatisticsControl>();
+        var page = root.AddComponent<T>();
         var card = SchemedCard(root);
         page.header = Heading(card, BaseKey.MainMenu_Statistics);
 
@@ -47,10 +50,13 @@ public static class StatisticsScene
     }
 
     /// <summary>Builds the inactive statistics list under <paramref name="parent"/>.</summary>
-    public static StatisticsPanel BuildList(Element parent)
+    public static StatisticsPanel BuildList(Element parent) => BuildList<StatisticsPanel>(parent);
+
+    /// <summary>Builds the inactive statistics list under <paramref name="parent"/> as a <typeparamref name="T"/>, a game's list with its own resets.</summary>
+    public static T BuildList<T>(Element parent) where T : StatisticsPanel, new()
     {
         var root = Ui.Fill(parent, "StatisticsPanel");
-        var panel = root.AddComponent<StatisticsPanel>();
+        var panel = root.AddComponent<T>();
         panel.isFrameRateSensitive = true; // the list glides after a fling
         panel.textColor_DarkScheme = "<color=#F3D48A>";
         panel.textColor_LightScheme = "<color=#6B4E12>";

@@ -160,8 +160,11 @@ public sealed class AdvertisingTests
         // The callbacks were registered three times; a failure still schedules one retry.
         t.service.loadFailureRate = 1f;
         t.interstitialLoads.Clear();
-        t.gm.ads.adMediationManager!.LoadInterstitial();
-        t.host.RunFor(3f);
+        var mediation = t.gm.ads.adMediationManager!;
+        mediation.LoadInterstitial();
+        t.host.RunFor(1f);
+        Assert.Equal(1, mediation.retryAttempt);
+        t.host.RunFor(2f);
         Assert.Equal(2, t.interstitialLoads.Count);
     }
 
