@@ -33,16 +33,27 @@ public sealed partial class InputRouter
         // A hovered component that went inactive was reset by its own OnDisable; it is dropped silently.
         if (_hovered != null && !_hovered.isActiveAndEnabled) _hovered = null;
         else if (pointerPosition == _hoverCheckedAt && _engine.visualVersion == _hoverCheckedVersion) return;
-        _hoverCheckedAt = pointerPosition;
+        HoverAt(pointerPosition);
+    }
+
+    /// <summary>
+    /// Looks up what lies under <paramref name="p"/> and moves the hover there, telling the one left
+    /// and the one entered. A press does this before it is delivered, so that what it presses is
+    /// the hovered one (and a release elsewhere in the same frame takes the hover away again).
+    /// </summary>
+    private void HoverAt(Vector2 p)
+    {
+        _pointerSeen = true;
+        _hoverCheckedAt = p;
         _hoverCheckedVersion = _engine.visualVersion;
 
-        var hit = HitTest(pointerPosition);
+        var hit = HitTest(p);
         var next = hit == null ? null : FindHandler<IPointerEnterHandler>(hit) as Component;
         if (next == _hovered) return;
         var previous = _hovered;
         _hovered = next;
-        _hoverEvent.position = pointerPosition;
-        _hoverEvent.pressPosition = pointerPosition;
+        _hoverEvent.position = p;
+        _hoverEvent.pressPosition = p;
         _hoverEvent.delta = Vector2.Zero;
         _hoverEvent.pressElement = null;
         _hoverEvent.isDragging = false;

@@ -38,6 +38,9 @@ public sealed partial class InputRouter
     /// <summary>The element whose drag is under way, if any.</summary>
     public Element? dragElement => _dragElement;
 
+    /// <summary>The element that took the press under way (its handlers get the release), if any.</summary>
+    public Element? pressElement => _pressElement;
+
     /// <summary>The component that holds the keyboard focus, if any.</summary>
     public ITextInputHandler? focused => _focused;
 
@@ -110,6 +113,7 @@ public sealed partial class InputRouter
         _event.isDragging = false;
         _event.pressElement = _pressElement;
 
+        HoverAt(p);
         var fieldTarget = _pressElement == null ? null : FindHandler<ITextInputHandler>(_pressElement);
         Focus(fieldTarget);
         if (_pressElement != null) FindHandler<IPointerDownHandler>(_pressElement)?.OnPointerDown(_event);

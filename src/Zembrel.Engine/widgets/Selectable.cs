@@ -97,7 +97,6 @@ public abstract class Selectable : Component,
     {
         if (!IsUsable()) return;
         _isPressed = true;
-        _isPointerInside = true;
         element.GetComponentInParent<FocusScope>()?.Focus(this);
         ApplyTint();
     }

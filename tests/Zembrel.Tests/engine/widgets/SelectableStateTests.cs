@@ -101,6 +101,27 @@ public class SelectableStateTests
     }
 
     [Fact]
+    public void A_press_and_a_release_elsewhere_between_two_frames_leave_no_hover_behind()
+    {
+        var b = Make("b", Vector2.Zero, Gold);
+        var c = b.element.screenCenter;
+        var away = c + new Vector2(0, 300);
+        // A flick between two polls: pressed on the button, released far from it, in one frame.
+        _host.engine.input.QueuePointerMove(c);
+        _host.engine.input.QueuePointerDown(c);
+        _host.engine.input.QueuePointerUp(away);
+        _host.Step();
+        Assert.Equal((SelectionState.Normal, Gold, 0), (b.state, b.targetGraphic!.color, _clicks));
+        Assert.Null(_host.engine.input.hovered);
+
+        // A press with no move before it (a touch) hovers what it presses, as the router tells it.
+        _host.engine.input.QueuePointerDown(c);
+        _host.Step();
+        Assert.Same(b, _host.engine.input.hovered);
+        Assert.Equal(SelectionState.Pressed, b.state);
+    }
+
+    [Fact]
     public void Only_the_topmost_input_element_is_hovered_and_what_opens_over_a_still_pointer_takes_the_hover()
     {
         var below = Make("below", Vector2.Zero, Grey);
