@@ -7,9 +7,16 @@ namespace Zembrel.Core;
 
 public sealed partial class BoardZembrel
 {
+    // True from the start of a turn until its resolution starts; false from the start of a deal. The
+    // computer players' sequence and every tap of a person ask isEndOfTurn; with no computer player
+    // in the turn (two persons alone) both the persons' taps and the sequence's own end find it
+    // complete, so this makes the first of them the only one.
+    private bool _isTurnOpen;
+
     /// <summary>One turn of the computer players of <paramref name="players"/>: stake cards when due, then face-up cards.</summary>
     public System.Collections.IEnumerator nextTurn(List<PlayerZembrel> players)
     {
+        _isTurnOpen = true;
         yield return UpdateDealHands();
         if (isZaklad() && inDisput && needFlip)
         {
@@ -57,14 +64,21 @@ public sealed partial class BoardZembrel
         return true;
     }
 
-    /// <summary>Starts the resolution once every player of the current list has moved or is out.</summary>
+    /// <summary>
+    /// Starts the resolution once every player of the current list has moved or is out, once per
+    /// turn. While the deal goes on no turn has begun: cards the persons lay then wait for the
+    /// first turn, which the deal starts at its end.
+    /// </summary>
     public void isEndOfTurn()
     {
+        if (!_isTurnOpen) return;
         var list = inDisput ? disputPlayers : activePlayers;
         int done = 0;
         foreach (var p in list)
             if (p.isMoved || p.isOut) done++;
-        if (done == list.Count) StartSequence(stopTurn());
+        if (done != list.Count) return;
+        _isTurnOpen = false;
+        StartSequence(stopTurn());
     }
 
     /// <summary>Resolves a completed turn: one leader takes the table; tied leaders dispute or the last-card rules decide.</summary>

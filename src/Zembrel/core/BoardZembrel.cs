@@ -165,6 +165,8 @@ public sealed partial class BoardZembrel : Board
     /// </summary>
     public System.Collections.IEnumerator StartNewDeal()
     {
+        // No turn is open while the deal goes on: what the persons lay waits for the first turn.
+        _isTurnOpen = false;
         while (gm.ads.isShowingAd) yield return null;
         isGameOver = false;
         engine.log.Write($"Dealing: {pack.Count} cards to {activePlayers.Count} players");

@@ -32,6 +32,41 @@ public class HumanInputTests
         Assert.True(GameSimulator.CardsConserved(t.board));
     }
 
+    // Two persons and no computer player: the persons' taps and the turn sequence's own end both find
+    // the turn complete. Here the sequence still waits for seat 0 to take up his won cards (0.1 s)
+    // when both have laid; during the deal, both lay before any turn has begun.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void With_two_persons_alone_a_turn_completed_by_taps_is_resolved_once(bool duringTheDeal)
+    {
+        var t = new ZembrelTable(players: 2, twoPersons: true);
+        var (p0, p2) = (t.Seat(0), t.Seat(2));
+        var stockAtResolutions = new List<int>();
+        t.board.roundCollected += _ => stockAtResolutions.Add(t.board.stock.cards.Count);
+        t.board.disputeStarted += () => stockAtResolutions.Add(t.board.stock.cards.Count);
+        if (duringTheDeal)
+        {
+            t.FramesUntil(() => p0.handPile.cards.Count >= 3 && p2.handPile.cards.Count >= 3);
+            t.TapHand(0);
+            t.TapHand(2);
+            Assert.NotEmpty(t.board.stock.cards);
+        }
+        else
+        {
+            t.Stage(new[] { "", "KS +10" }, new[] { "+5", "*" }, startTurn: false);
+            t.StartTurn();
+            Assert.NotEmpty(p0.handPile.cards); // taken up at once; the sequence waits 0.1 s
+            t.host.Tap(p0.handPile.getTopCard().element);
+            t.host.Tap(p2.handPile.getTopCard().element);
+        }
+        Assert.True(p0.isMoved && p2.isMoved);
+
+        t.host.RunFor(5f);
+        Assert.Equal(new[] { 0 }, stockAtResolutions); // one resolution, after the deal
+        Assert.True(GameSimulator.CardsConserved(t.board));
+    }
+
     // Two persons (seats 0 and 2) tie with queens; in the stake turn only the first to tap lays a stake.
     [Theory]
     [InlineData(2, "QH 8H", "QS 7S AS", "7S")]
