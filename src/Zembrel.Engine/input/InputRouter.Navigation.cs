@@ -21,6 +21,9 @@ public sealed partial class InputRouter
         }
     }
 
+    /// <summary>The keyboard scopes registered now, in the order they registered.</summary>
+    public IReadOnlyList<Component> scopes => _scopes;
+
     /// <summary>Registers a scope while it is active (from its OnEnable); <see cref="RemoveScope"/> undoes it.</summary>
     public void AddScope<T>(T scope) where T : Component, IKeyboardScope
     {
