@@ -87,12 +87,16 @@ public class SettingsPanel : PanelControl
     {
         Show();
         base.Enable();
+        // The keyboard comes back to the row that opened the list.
+        FocusRow(optionPanel.option.key);
     }
 
     /// <summary>Rebuilds every row from the catalogue; rows of folded sections are not made.</summary>
     public void Show()
     {
         Initialize();
+        // The keyboard's place survives the redraw: a row that held the focus hands it to its successor.
+        string? focusedKey = element.GetComponent<FocusScope>()?.focused?.element.GetComponent<RuleControl>()?.option.key;
         ClearRows(contentTransform);
         contentHeight = 0f;
         bool isFirstDrawing = expandSections.Count == 0;
@@ -118,6 +122,7 @@ public class SettingsPanel : PanelControl
         }
         SetContentHeight(contentTransform, contentHeight);
         UpdateScrollButtons();
+        if (focusedKey != null) FocusRow(focusedKey);
     }
 
     /// <summary>Opens or folds one section, then redraws.</summary>
@@ -184,6 +189,19 @@ public class SettingsPanel : PanelControl
     {
         float anchorSpan = content.parent == null ? 0f : (content.anchorMax.Y - content.anchorMin.Y) * content.parent.size.Y;
         content.sizeDelta = new Vector2(content.sizeDelta.X, height - anchorSpan);
+    }
+
+    /// <summary>Gives the keyboard focus to the row of <paramref name="key"/>, when it is drawn and in view.</summary>
+    private void FocusRow(string key)
+    {
+        var scope = element.GetComponent<FocusScope>();
+        if (scope == null) return;
+        foreach (var row in contentTransform.children)
+        {
+            if (row.GetComponent<RuleControl>()?.option.key != key) continue;
+            if (row.GetComponent<Button>() is { } button) scope.Focus(button);
+            return;
+        }
     }
 
     private T MakeRow<T>(Func<Element, Element> template) where T : RuleControl, new()

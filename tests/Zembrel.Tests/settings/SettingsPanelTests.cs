@@ -1,4 +1,5 @@
 using Zembrel.Engine.Graphics;
+using Zembrel.Engine.Input;
 using Zembrel.Engine.Text;
 using Zembrel.Engine.Widgets;
 using Zembrel.Settings;
@@ -67,6 +68,11 @@ public class SettingsPanelTests
 
         s.TapRow(BaseKey._Sound);
         Assert.Equal(1f, s.host.engine.audio.masterVolume);
+
+        if (!s.gm.ads.isAd) return;
+        s.TapRow(BaseKey._SettingsAdsConsent);
+        Assert.Equal(1, s.prefs.GetInt(BaseKey._SettingsAdsConsent));
+        Assert.Equal("Personalised ads: \u2713", s.Shown(BaseKey._SettingsAdsConsent));
     }
 
     [Fact]
@@ -301,6 +307,38 @@ public class SettingsPanelTests
         // A drag that starts on a row never taps it.
         Assert.Equal(1, s.prefs.GetInt(BaseKey._Sound));
         Assert.False(s.choices.element.activeSelf);
+    }
+
+    [Fact]
+    public void The_keyboard_keeps_its_place_when_a_heading_folds_and_after_the_choice_list()
+    {
+        var s = new SettingsScene().OpenSettings();
+        int all = s.Rows().Count;
+        var scope = s.settings.element.GetComponent<FocusScope>()!;
+        string? Focused() => scope.focused?.element.GetComponent<RuleControl>()?.option.key;
+        void TabTo(string key)
+        {
+            for (int i = 0; i < 30 && Focused() != key; i++) s.host.PressKey(Key.Tab);
+            Assert.Equal(key, Focused());
+        }
+
+        TabTo(BaseKey._Settings);
+        s.host.PressKey(Key.Enter);
+        Assert.Equal(new[] { BaseKey._Settings, KeyZembrel._Disput }, s.Rows().Take(2).Select(r => r.option.key));
+        Assert.Equal(BaseKey._Settings, Focused());
+        s.host.PressKey(Key.Enter);
+        Assert.Equal(all, s.Rows().Count);
+
+        TabTo(BaseKey._Language);
+        s.host.PressKey(Key.Enter);
+        Assert.True(s.choices.element.activeSelf);
+        s.host.PressKey(Key.Escape);
+        s.host.Step();
+        Assert.True(s.settings.element.activeSelf);
+        s.host.Step();
+        Assert.Equal(BaseKey._Language, Focused());
+        s.host.PressKey(Key.Tab);
+        Assert.Equal(BaseKey._Sound, Focused());
     }
 
     [Fact]
