@@ -38,14 +38,14 @@ public static class InterstitialScene
         var card = Ui.Centered(overlay, "Card", Vector2.Zero, CardSize);
         Frame.Card(card, LandscapeCardSize, Ui.PanelFill, 40f, Rim, 4f);
 
-        view.tag = Text(card, "Tag", new Vector2(0, 420), new Vector2(0, 238), new Vector2(440, 50), new Vector2(600, 44), 28f, TagInk, bold: true);
-        view.title = Text(card, "Title", new Vector2(0, 352), new Vector2(190, 176), new Vector2(460, 92), new Vector2(600, 84), 68f, Ui.DarkInk, bold: true);
+        view.tag = Text(card, "Tag", new Vector2(0, 420), new Vector2(215, 238), new Vector2(440, 50), new Vector2(560, 44), 28f, TagInk, bold: true);
+        view.title = Text(card, "Title", new Vector2(0, 352), new Vector2(215, 176), new Vector2(460, 92), new Vector2(560, 84), 68f, Ui.DarkInk, bold: true);
         var rule = Ui.Centered(card, "Rule", new Vector2(0, 296), new Vector2(240, 4));
-        Ui.InLandscape(rule, new Vector2(190, 126));
+        Ui.InLandscape(rule, new Vector2(215, 126));
         Frame.Solid(rule, Rim);
 
         var fan = Ui.Centered(card, "Fan", new Vector2(0, 100), new Vector2(420, 300));
-        Ui.InLandscape(fan, new Vector2(-310, 0));
+        Ui.InLandscape(fan, new Vector2(-290, 0));
         fan.ignoresInput = true;
         var faces = new List<Image>();
         foreach (var (x, y, turn) in new[] { (-112f, -12f, 12f), (112f, -12f, -12f), (0f, 8f, 0f) })
@@ -59,10 +59,10 @@ public static class InterstitialScene
         // The middle card is drawn last, over the two beside it, and shows the tip's first card.
         view.cards = new[] { faces[2], faces[0], faces[1] };
 
-        view.header = Text(card, "Header", new Vector2(0, -96), new Vector2(190, 52), new Vector2(540, 70), new Vector2(600, 70), 42f, Ui.DarkInk, bold: true);
-        view.text = Text(card, "Text", new Vector2(0, -252), new Vector2(190, -90), new Vector2(540, 230), new Vector2(600, 200), 32f, Ui.DarkInk);
+        view.header = Text(card, "Header", new Vector2(0, -96), new Vector2(215, 52), new Vector2(540, 70), new Vector2(560, 70), 42f, Ui.DarkInk, bold: true);
+        view.text = Text(card, "Text", new Vector2(0, -252), new Vector2(215, -90), new Vector2(540, 230), new Vector2(560, 200), 32f, Ui.DarkInk);
         view.text.wrap = true;
-        view.hint = Text(card, "Hint", new Vector2(0, -428), new Vector2(190, -240), new Vector2(540, 50), new Vector2(600, 44), 26f, SoftInk);
+        view.hint = Text(card, "Hint", new Vector2(0, -428), new Vector2(215, -240), new Vector2(540, 50), new Vector2(560, 44), 26f, SoftInk);
 
         view.btnClose = Ui.Button(overlay, "Close", "\u00D7", Vector2.Zero, new Vector2(84, 84), Color.Hex("#F6F1E4"), Ui.DarkInk, 56f);
         view.btnClose.element.SetAnchor(new Vector2(1f, 1f));

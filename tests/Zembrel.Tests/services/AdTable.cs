@@ -26,7 +26,7 @@ internal sealed class AdTable
     public readonly List<double> interstitialLoads = new();
 
     public AdTable(bool isAd = true, int adFrequency = 3, float latency = 0.5f, float failureRate = 0f,
-        bool firstStart = false, Action<IPreferenceStore>? before = null)
+        bool firstStart = false, Action<IPreferenceStore>? before = null, string? adKey = null)
     {
         var prefs = new MemoryPreferenceStore();
         if (!firstStart)
@@ -38,7 +38,14 @@ internal sealed class AdTable
         host = new HeadlessHost(prefs);
         host.engine.versionText = "1.0.0";
         var shipped = AppScene.Assets.Load(host.log);
-        var settings = shipped.settings with { isAd = isAd, adFrequency = adFrequency, adLoadLatency = latency, adLoadFailureRate = failureRate };
+        var settings = shipped.settings with
+        {
+            isAd = isAd,
+            adFrequency = adFrequency,
+            adLoadLatency = latency,
+            adLoadFailureRate = failureRate,
+            adKey = adKey ?? shipped.settings.adKey,
+        };
         gm = AppScene.Build(host.engine, shipped with { settings = settings });
         board = (BoardZembrel)gm.board;
         service = (LocalAdService)gm.ads.adMediationManager!.sdk;

@@ -1,4 +1,6 @@
+using Zembrel.App;
 using Zembrel.Engine.Input;
+using Zembrel.Engine.Services;
 using Zembrel.Services;
 using Zembrel.Settings;
 
@@ -196,6 +198,36 @@ public sealed class AdvertisingTests
         t.StartGame();
         Assert.True(t.view.element.activeSelf);
         Assert.Equal(!muted, t.host.audio.played.Any(p => p.clip == t.view.chime!.clip!.name));
+    }
+
+    [Fact]
+    public void The_shipped_settings_turn_advertising_on_every_fourth_game_with_a_key_and_units_of_the_right_forms_and_never_print_the_keys()
+    {
+        var settings = AppSettings.Load(AppContext.BaseDirectory, new MemoryLog());
+        Assert.True(settings.isAd);
+        Assert.Equal(3, settings.adFrequency);
+        Assert.True(LocalAdService.IsSdkKey(settings.adKey));
+        Assert.All(new[] { settings.adUnitInterstitial, settings.adUnitHintRewarded, settings.adUnitCancelRewarded },
+            unit => Assert.True(LocalAdService.IsAdUnitId(unit), unit));
+        Assert.Equal(3, new[] { settings.adUnitInterstitial, settings.adUnitHintRewarded, settings.adUnitCancelRewarded }.Distinct().Count());
+        Assert.NotEqual("", settings.analyticsAndroidAppId);
+
+        string printed = settings.ToString();
+        Assert.DoesNotContain(settings.adKey, printed);
+        Assert.DoesNotContain(settings.analyticsAndroidAppId, printed);
+        Assert.DoesNotContain(settings.analyticsIosAppId, printed);
+        Assert.Contains(settings.adUnitInterstitial, printed);
+
+        // A key of another form starts nothing, says so once without the key, and no load succeeds.
+        string broken = settings.adKey[..85] + "-";
+        var t = new AdTable(adFrequency: 0, adKey: broken);
+        t.host.RunFor(5f);
+        Assert.False(t.service.isStarted);
+        Assert.Single(t.host.logLines, l => l.StartsWith("Ads: the advertising key", StringComparison.Ordinal));
+        Assert.DoesNotContain(t.host.logLines, l => l.Contains(broken[..20], StringComparison.Ordinal));
+        Assert.True(t.gm.ads.adMediationManager!.retryAttempt > 0);
+        t.StartGame();
+        Assert.False(t.view.element.activeSelf);
     }
 
     [Fact]
