@@ -133,6 +133,9 @@ public static class TableScene
         var badge = Ui.Centered(root, "Counter", between, new Vector2(52, 52));
         badge.AddComponent<Image>().sprite = UiArt.Disc("CounterDisc", 52, Ui.Gold, Color.Hex("#5A3E0A"), 3f);
         var counter = badge.AddComponent<CardCounter>();
+        // Drawn over the seat's piles, which a move lifts over their siblings: a card gliding past
+        // (a refill from the win pile, a deal, a collection) passes under the count, never over it.
+        badge.AddComponent<KeepAsLastSibling>();
         counter.piles = new Pile[] { player.handPile, player.winPile };
         counter.text = Ui.ChildLabel(badge, "0", 24f, Ui.DarkInk, bold: true);
         return counter;
