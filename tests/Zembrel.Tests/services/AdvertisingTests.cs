@@ -200,6 +200,39 @@ public sealed class AdvertisingTests
         Assert.Equal(!muted, t.host.audio.played.Any(p => p.clip == t.view.chime!.clip!.name));
     }
 
+    /// <summary>An SDK that cannot tell whether an advertisement is ready.</summary>
+    private sealed class BrokenSdk : IAdMediationSdk
+    {
+        public Action? sdkInitialized { get; set; }
+        public AdCallbacks interstitial { get; } = new();
+        public RewardedAdCallbacks rewarded { get; } = new();
+        public bool isShowingFullscreenAd => false;
+        public void SetSdkKey(string sdkKey) { }
+        public void InitializeSdk() { }
+        public void LoadInterstitial(string adUnitId) { }
+        public bool IsInterstitialReady(string adUnitId) => throw new InvalidOperationException("the SDK is gone");
+        public void ShowInterstitial(string adUnitId) { }
+        public void LoadRewardedAd(string adUnitId) { }
+        public bool IsRewardedAdReady(string adUnitId) => false;
+        public void ShowRewardedAd(string adUnitId) { }
+        public void SetMuted(bool muted) { }
+        public void SetHasUserConsent(bool hasUserConsent) { }
+    }
+
+    [Fact]
+    public void A_failure_while_counting_is_logged_and_passed_on_and_the_board_deals_the_game_all_the_same()
+    {
+        var t = new AdTable(adFrequency: 0);
+        t.gm.ads.adMediationManager!.sdk = new BrokenSdk();
+        var e = Assert.Throws<InvalidOperationException>(t.gm.ads.ShowADS);
+        Assert.Equal("the SDK is gone", e.Message);
+        Assert.Equal(1, t.Lines("Adds Error -- the SDK is gone"));
+
+        t.StartGame();
+        Assert.Equal(2, t.Lines("Adds Error -- the SDK is gone"));
+        Assert.Equal(1, t.LinesStarting("Dealing: "));
+    }
+
     [Fact]
     public void The_shipped_settings_turn_advertising_on_every_fourth_game_with_a_key_and_units_of_the_right_forms_and_never_print_the_keys()
     {
