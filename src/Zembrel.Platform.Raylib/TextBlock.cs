@@ -8,7 +8,7 @@ namespace Zembrel.Platform.Raylib;
 /// <summary>
 /// A label's text laid out in pixels for one size on screen: rich-text runs wrapped at the
 /// rectangle's width (by <see cref="TextLayout"/>, with the real faces), aligned, shrunk to fit
-/// when asked. Positions are measured from the rectangle's top-left corner, x right and y down,
+/// when asked (and cut with an ellipsis where even half the size does not fit). Positions are measured from the rectangle's top-left corner, x right and y down,
 /// in screen pixels of the label's scale. Kept per label and rebuilt only when anything it
 /// depends on changed.
 /// </summary>
@@ -48,11 +48,11 @@ internal sealed class TextBlock
 
         var runs = TextLayout.Runs(label);
         float widthPx = rect.width * pixelsPerUnit, heightPx = rect.height * pixelsPerUnit;
-        float wrapAt = label.wrap ? widthPx : float.PositiveInfinity;
-        // Laid out in pixels: one unit of the measurer is one pixel.
+        // Laid out in pixels: one unit of the measurer is one pixel. Sizes to shrink to are tried
+        // with the face of the full size, as advances grow in proportion.
         int linePx = RaylibTextMeasurer.LinePixels(label.fontSize * pixelsPerUnit);
-        if (label.shrinkToFit) linePx = FitSize(fonts, runs, linePx, wrapAt, widthPx, heightPx);
-        TextLayout.Wrap(runs, wrapAt, new RaylibTextMeasurer(fonts), linePx, _lines);
+        var estimate = label.shrinkToFit ? new RaylibTextMeasurer(fonts, fixedFacePixels: Math.Min(linePx, FontLibrary.MaxPixelSize)) : null;
+        linePx = (int)TextLayout.Fit(runs, label.wrap, label.shrinkToFit, widthPx, heightPx, linePx, new RaylibTextMeasurer(fonts), _lines, estimate);
 
         fontPixels = FontLibrary.AtlasPixels(linePx);
         glyphScale = linePx / (float)fontPixels;
@@ -87,19 +87,5 @@ internal sealed class TextBlock
                 }
             }
         }
-    }
-
-    // The largest line height, down to half the asked one, at which the text fits the rectangle.
-    // Widths are estimated with the face of the full size, as advances grow in proportion.
-    private int FitSize(FontLibrary fonts, List<TextRun> runs, int linePx, float wrapAt, float widthPx, float heightPx)
-    {
-        var estimate = new RaylibTextMeasurer(fonts, fixedFacePixels: Math.Min(linePx, FontLibrary.MaxPixelSize));
-        int smallest = Math.Max(1, (linePx + 1) / 2);
-        for (int size = linePx; size > smallest; size -= Math.Max(1, linePx / 20))
-        {
-            TextLayout.Wrap(runs, wrapAt, estimate, size, _lines);
-            if (_lines.Count * size <= heightPx + 0.5f && _lines.TrueForAll(l => l.width <= widthPx + 0.5f)) return size;
-        }
-        return smallest;
     }
 }

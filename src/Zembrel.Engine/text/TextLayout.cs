@@ -1,3 +1,4 @@
+using System.Globalization;
 using Zembrel.Engine.Widgets;
 
 namespace Zembrel.Engine.Text;
@@ -51,6 +52,101 @@ public static class TextLayout
         var lines = new List<TextLine>();
         WrapLabel(label, width, m, lines);
         return lines.Count * m.LineHeight(label.fontSize);
+    }
+
+    /// <summary>What a label shows at its end when its text does not fit: an ellipsis.</summary>
+    public const string Ellipsis = "\u2026";
+
+    /// <summary>
+    /// Clears <paramref name="into"/> and fills it with the lines <paramref name="runs"/> show in a
+    /// rectangle <paramref name="width"/> × <paramref name="height"/> (in the measurer's units),
+    /// wrapped at the width when <paramref name="wrap"/> is set, and returns the line height used.
+    /// With <paramref name="shrink"/> that is the largest size from <paramref name="size"/> down to
+    /// half of it at which the text fits (the sizes are tried with <paramref name="estimate"/>, the
+    /// measurer itself when null); text that does not fit even then is cut: only the lines that fit
+    /// the height are kept (at least one), and the last kept line, when lines were dropped, and every
+    /// line wider than the rectangle end in an <see cref="Ellipsis"/> within the width. Without
+    /// <paramref name="shrink"/> the lines are as <see cref="Wrap"/> makes them.
+    /// </summary>
+    public static float Fit(IReadOnlyList<TextRun> runs, bool wrap, bool shrink, float width, float height, float size,
+        ITextMeasurer m, List<TextLine> into, ITextMeasurer? estimate = null)
+    {
+        float wrapAt = wrap ? width : float.PositiveInfinity;
+        if (shrink) size = FitSize(runs, wrapAt, width, height, size, estimate ?? m, into);
+        Wrap(runs, wrapAt, m, size, into);
+        if (!shrink) return size;
+        float lineHeight = m.LineHeight(size);
+        int keep = Math.Max(1, (int)MathF.Floor((height + 0.5f) / lineHeight));
+        bool dropped = into.Count > keep;
+        if (dropped) into.RemoveRange(keep, into.Count - keep);
+        for (int i = 0; i < into.Count; i++)
+            if (into[i].width > width + 0.5f || dropped && i == into.Count - 1) CutWithEllipsis(into[i], width, m, size);
+        return size;
+    }
+
+    /// <summary><see cref="Fit"/> for a label's own text, wrap and shrink settings at its own font size.</summary>
+    public static float FitLabel(TextLabel label, float width, float height, ITextMeasurer m, List<TextLine> into) =>
+        Fit(Runs(label), label.wrap, label.shrinkToFit, width, height, label.fontSize, m, into);
+
+    // The largest line height, down to half the asked one, at which the text fits the rectangle.
+    private static float FitSize(IReadOnlyList<TextRun> runs, float wrapAt, float width, float height, float size, ITextMeasurer m, List<TextLine> scratch)
+    {
+        float smallest = MathF.Max(1f, MathF.Floor((size + 1f) / 2f));
+        float step = MathF.Max(1f, MathF.Floor(size / 20f));
+        for (float s = size; s > smallest; s -= step)
+        {
+            Wrap(runs, wrapAt, m, s, scratch);
+            if (scratch.Count * m.LineHeight(s) <= height + 0.5f && scratch.TrueForAll(l => l.width <= width + 0.5f)) return s;
+        }
+        return smallest;
+    }
+
+    /// <summary>
+    /// Shortens <paramref name="line"/> to the longest start that, followed by an ellipsis in the
+    /// style of its last character, fits <paramref name="width"/>: cut between whole characters as
+    /// the reader sees them (never inside a surrogate pair or before a combining mark), spaces
+    /// before the ellipsis dropped. When not even the ellipsis fits the line is left empty.
+    /// </summary>
+    private static void CutWithEllipsis(TextLine line, float width, ITextMeasurer m, float size)
+    {
+        var runs = line.runs;
+        if (runs.Count == 0) return;
+        // Every place the line may be cut: (run, characters of it kept), in reading order.
+        var cuts = new List<(int run, int length)>();
+        for (int r = 0; r < runs.Count; r++)
+        {
+            string text = runs[r].run.text;
+            for (int i = 0; i < text.Length; i += StringInfo.GetNextTextElementLength(text, i)) cuts.Add((r, i));
+        }
+        cuts.Add((runs.Count - 1, runs[^1].run.text.Length));
+
+        float WidthUpTo((int run, int length) cut, out string kept)
+        {
+            var run = runs[cut.run].run;
+            kept = run.text[..cut.length].TrimEnd() + Ellipsis;
+            return runs[cut.run].x + m.Width(kept, size, run.bold);
+        }
+
+        // The widths grow with the cut: the last cut that fits is found by halving.
+        int lo = -1, hi = cuts.Count;
+        while (hi - lo > 1)
+        {
+            int mid = (lo + hi) / 2;
+            if (WidthUpTo(cuts[mid], out _) <= width + 0.5f) lo = mid;
+            else hi = mid;
+        }
+        if (lo < 0)
+        {
+            runs.Clear();
+            line.width = 0f;
+            return;
+        }
+        var (keepRun, keepLength) = cuts[lo];
+        float w = WidthUpTo(cuts[lo], out string text2);
+        var last = runs[keepRun];
+        runs.RemoveRange(keepRun, runs.Count - keepRun);
+        runs.Add(new PositionedRun(last.run with { text = text2 }, last.x, w - last.x));
+        line.width = w;
     }
 
     /// <summary>A character range of one run, with its measured width once known.</summary>

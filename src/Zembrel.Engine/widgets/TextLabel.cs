@@ -28,6 +28,9 @@ public sealed class TextLabel : Graphic
     /// <summary>Lines wrap at the rectangle's width.</summary>
     public bool wrap = true;
 
-    /// <summary>Shrinks the font (down to half) when the text would not fit the rectangle.</summary>
+    /// <summary>
+    /// The text stays inside the rectangle: the font shrinks (down to half) until it fits, and what
+    /// does not fit even then is cut, ending in an ellipsis (<see cref="Text.TextLayout.Fit"/>).
+    /// </summary>
     public bool shrinkToFit;
 }

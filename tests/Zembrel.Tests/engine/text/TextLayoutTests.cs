@@ -77,4 +77,62 @@ public class TextLayoutTests
         label.text = "";
         Assert.Equal(0f, TextLayout.PreferredHeight(label, 60f, m));
     }
+
+    /// <summary>Every character half the size wide (a surrogate pair once, a combining mark not at all); lines as high as the size.</summary>
+    private sealed class Half : ITextMeasurer
+    {
+        public float Width(string text, float fontSize, bool bold) =>
+            text.Count(c => !char.IsLowSurrogate(c) && char.GetUnicodeCategory(c) != System.Globalization.UnicodeCategory.NonSpacingMark) * fontSize / 2f;
+        public float LineHeight(float fontSize) => fontSize;
+    }
+
+    private static (string[] lines, float size) Fit(string text, bool wrap, float width, float height, bool shrink = true)
+    {
+        var lines = new List<TextLine>();
+        float size = TextLayout.Fit(new[] { Plain(text) }, wrap, shrink, width, height, 20f, new Half(), lines);
+        return (lines.Select(l => l.ToString()).ToArray(), size);
+    }
+
+    [Theory]
+    [InlineData("Annabelle", false, 100f, 20f, new[] { "Annabelle" }, 20f)]                         // fits as it is
+    [InlineData("Annabelle Smith", false, 100f, 20f, new[] { "Annabelle Smith" }, 13f)]             // shrinks until it fits
+    [InlineData("A much longer name than that", false, 100f, 20f, new[] { "A much longer name…" }, 10f)] // half size, then cut
+    [InlineData("aaa bbb ccc ddd eee", true, 40f, 20f, new[] { "aaa bbb", "ccc ddd…" }, 10f)]       // the lines that fit, the last one cut
+    [InlineData("aaabbbcccdddeeefff", true, 40f, 10f, new[] { "aaabbbc…" }, 10f)]                   // at least one line
+    [InlineData("Annabelle", false, 3f, 20f, new[] { "" }, 10f)]                                    // not even the ellipsis fits
+    [InlineData("A much longer name than that", false, 100f, 20f, new[] { "A much longer name than that" }, 20f, false)] // no shrinking, no cut
+    public void Fitting_shrinks_to_half_then_keeps_what_fits_and_ends_it_in_an_ellipsis(
+        string text, bool wrap, float width, float height, string[] expected, float expectedSize, bool shrink = true)
+    {
+        var (lines, size) = Fit(text, wrap, width, height, shrink);
+        Assert.Equal(expected, lines);
+        Assert.Equal(expectedSize, size);
+    }
+
+    [Theory]
+    [InlineData("\U0001F600\U0001F601\U0001F602\U0001F603\U0001F604\U0001F605\U0001F606\U0001F607\U0001F608\U0001F609\U0001F60A\U0001F60B")]
+    [InlineData("e\u0301\u0302e\u0301\u0302e\u0301\u0302e\u0301\u0302e\u0301\u0302e\u0301\u0302e\u0301\u0302e\u0301\u0302e\u0301\u0302e\u0301\u0302e\u0301\u0302e\u0301\u0302")]
+    [InlineData("\u05E9\u05DC\u05D5\u05DD \u0645\u0631\u062D\u0628\u0627 \u05E9\u05DC\u05D5\u05DD \u0645\u0631\u062D\u0628\u0627 \u05E9\u05DC\u05D5\u05DD")]
+    public void A_cut_falls_between_whole_characters_as_the_reader_sees_them(string text)
+    {
+        var (lines, _) = Fit(text, wrap: false, width: 40f, height: 20f);
+        string shown = Assert.Single(lines);
+        Assert.EndsWith(TextLayout.Ellipsis, shown);
+        string kept = shown[..^TextLayout.Ellipsis.Length];
+        Assert.StartsWith(kept, text, StringComparison.Ordinal);
+        Assert.Contains(kept.Length, System.Globalization.StringInfo.ParseCombiningCharacters(text));
+        Assert.True(new Half().Width(shown, 10f, false) <= 40f);
+    }
+
+    [Fact]
+    public void The_ellipsis_takes_the_style_of_the_last_character_kept()
+    {
+        var runs = new[] { Plain("Ann "), new TextRun("Bold-and-long", Color.black, true) };
+        var lines = new List<TextLine>();
+        Assert.Equal(5f, TextLayout.Fit(runs, wrap: false, shrink: true, 30f, 10f, 10f, new Half(), lines));
+        var line = Assert.Single(lines);
+        Assert.Equal(new[] { ("Ann ", false), ("Bold-an…", true) }, line.runs.Select(r => (r.run.text, r.run.bold)));
+        Assert.Equal(line.runs[^1].x + line.runs[^1].width, line.width);
+        Assert.True(line.width <= 30f);
+    }
 }

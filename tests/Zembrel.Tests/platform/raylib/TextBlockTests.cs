@@ -89,6 +89,20 @@ public sealed class TextBlockTests : IDisposable
     }
 
     [FontFact]
+    public void TextTooLongEvenAtHalfSizeEndsInAnEllipsisInsideTheRectangle()
+    {
+        var label = Label("Hubert Blaine Wolfeschlegelsteinhausenbergerdorff Sr.", 28, TextAlignment.MiddleCenter, shrink: true);
+        label.wrap = false;
+        label.bold = true;
+        var b = Layout(label, 190, 48);
+
+        Assert.Equal(14, b.fontPixels);
+        Assert.Single(LineTops(b));
+        Assert.All(b.glyphs, g => Assert.True(g.x >= 0 && RightEdge(b, g) <= 190.5f, $"a glyph spans {g.x}..{RightEdge(b, g)}, outside 0..190"));
+        Assert.Equal(_fonts.Get(14, true).IndexOf('\u2026'), b.glyphs[^1].glyph);
+    }
+
+    [FontFact]
     public void RichTextRunsKeepTheirFaceAndColour()
     {
         var label = Label("<b>Bold</b> <color=#FF0000>red</color>", 20);
