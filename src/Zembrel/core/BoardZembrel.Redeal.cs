@@ -1,3 +1,5 @@
+using Zembrel.Settings;
+
 namespace Zembrel.Core;
 
 public sealed partial class BoardZembrel
@@ -13,12 +15,13 @@ public sealed partial class BoardZembrel
     }
 
     /// <summary>
-    /// The name a seat shows for the text stored under <paramref name="key"/>: the stored text, or
-    /// the seat's default name (the phrase of the same key) when nothing but spaces is stored.
+    /// The name a seat shows for the text stored under <paramref name="key"/>: the stored text as
+    /// names are shown (<see cref="PlayerNames.Shown"/>: cleaned, at most 64 units), or the seat's
+    /// default name (the phrase of the same key) when nothing is left of it.
     /// </summary>
     public string PlayerName(string key)
     {
-        string stored = engine.prefs.GetString(key);
+        string stored = PlayerNames.Shown(engine.prefs.GetString(key));
         return string.IsNullOrWhiteSpace(stored) ? gm.localizationManager.GetPhrase(key) : stored;
     }
 }

@@ -36,7 +36,8 @@ public sealed class RuleControl_Option : RuleControl
     /// <summary>
     /// The value as the row shows it: the background's number from 1, the computer players'
     /// names, the number, the text, or the caption of the current choice. Texts the player typed
-    /// are escaped, so that a name shows as typed and never as markup.
+    /// are shown as names are (<see cref="PlayerNames.Shown"/>) and escaped, so that a name shows as
+    /// typed and never as markup.
     /// </summary>
     public string ValueText()
     {
@@ -44,15 +45,15 @@ public sealed class RuleControl_Option : RuleControl
         if (option.key == BaseKey._Background) return (prefs.GetInt(option.key) + 1).ToString(inv);
         if (option.key == BaseKey._NamesOfBots)
         {
-            var sb = new StringBuilder(RichText.Escape(prefs.GetString(BaseKey._BotName0)));
+            var sb = new StringBuilder(RichText.Escape(PlayerNames.Shown(prefs.GetString(BaseKey._BotName0))));
             for (int i = 1; i < gm.settingsManager.maxPlayers; i++)
-                sb.Append(", ").Append(RichText.Escape(prefs.GetString(BotNameKey(i))));
+                sb.Append(", ").Append(RichText.Escape(PlayerNames.Shown(prefs.GetString(BotNameKey(i)))));
             return sb.ToString();
         }
         return option.type switch
         {
             OptionType.Number => prefs.GetInt(option.key).ToString(inv),
-            OptionType.Chars => RichText.Escape(prefs.GetString(option.key + "Value")),
+            OptionType.Chars => RichText.Escape(PlayerNames.Shown(prefs.GetString(option.key + "Value"))),
             OptionType.Options => Phrase(option.key + prefs.GetInt(option.key).ToString(inv)),
             _ => "",
         };
