@@ -39,7 +39,7 @@ public sealed class WindowSettingsTests
             app.Settled();
             Click(app, at.fiftyTwo);
             Click(app, at.ok);
-            Assert.True(WindowChecks.WaitFor(() => Stored(app, KeyZembrel._DeckCount) == 2), "the choice list did not store 52 cards");
+            Assert.True(WindowChecks.WaitFor(() => Stored(app, KeyZembrel._DeckCount) == 2), "the choice list did not store 52 cards; the log: " + app.Log());
             app.Settled();
             Click(app, at.back);
             Assert.True(WindowChecks.WaitFor(() => app.Log().Split('\n').Count(l => l.EndsWith("Shown: MainMenu", StringComparison.Ordinal)) >= 2), "Back did not return to the menu");
@@ -61,11 +61,15 @@ public sealed class WindowSettingsTests
         Assert.True(r > 140 && r > b + 20, $"the restarted window's cloth is #{edge:X6}, not the sand one chosen");
     }
 
-    // A person's click: the pointer arrives, then the button goes down and up.
+    // A person's click: the pointer arrives, what lies under it lights up, then the button goes
+    // down and up. Waiting for the light (every button and row has a hover tint) means the
+    // program has seen the pointer arrive, so the click cannot be judged where it was before.
     private static void Click(WindowApp app, Vector2 at)
     {
+        var spot = new XClient.Area((int)at.X - 12, (int)at.Y - 12, 24, 24);
+        var before = app.x.Capture(app.window, spot);
         app.MoveTo(at);
-        Thread.Sleep(120);
+        WindowChecks.WaitFor(() => app.x.Capture(app.window, spot).Match(before, 2) < 0.95, TimeSpan.FromSeconds(1));
         app.Click(at);
     }
 
