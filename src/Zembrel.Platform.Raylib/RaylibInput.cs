@@ -47,6 +47,7 @@ internal sealed class RaylibInput
     public bool fullscreenRequested { get; private set; }
 
     private bool _pressAccepted;
+    private Vector2? _behind;
 
     /// <summary>What a poll queued: nothing, only pointer moves and wheel steps, or presses, releases, keys or text.</summary>
     public enum Queued { Nothing, Motion, Action }
@@ -64,6 +65,12 @@ internal sealed class RaylibInput
         fullscreenRequested = false;
         Vector2 m = Raylib.GetMousePosition() * pixelScale;
         var p = new Vector2(m.X, framebufferHeight - m.Y);
+        // Until GLFW reads the move the server already reported, its old position is no news.
+        if (_behind is Vector2 stale)
+        {
+            if (p == stale) p = _last;
+            else _behind = null;
+        }
         // A pointer that left the window (and holds nothing) hovers nothing any more.
         if (!Raylib.IsCursorOnScreen() && !_pressAccepted && !Raylib.IsMouseButtonDown(MouseButton.Left)) p = Outside;
         if (p != _last)
@@ -72,16 +79,24 @@ internal sealed class RaylibInput
             _last = p;
             queued = Queued.Motion;
         }
-        if (edges != null)
+        if (edges is { Count: > 0 })
         {
-            bool? inWindow = null;
+            // The edges happen where the server has the pointer, which may be a move ahead of GLFW.
+            var (inWindow, wx, wy) = x11!.QueryPointer();
+            var at = new Vector2(wx * pixelScale, framebufferHeight - wy * pixelScale);
+            if (at != p && (inWindow || _pressAccepted))
+            {
+                _behind = p;
+                input.QueuePointerMove(at);
+                _last = p = at;
+                queued = Queued.Motion;
+            }
             foreach (var edge in edges)
             {
                 if (edge.button != 1) continue;
                 if (edge.down && !_pressAccepted)
                 {
-                    inWindow ??= x11!.PointerInWindow();
-                    if (!inWindow.Value) continue;
+                    if (!inWindow) continue;
                     input.QueuePointerDown(p);
                     _pressAccepted = true;
                 }
@@ -94,7 +109,7 @@ internal sealed class RaylibInput
                 queued = Queued.Action;
             }
         }
-        else
+        else if (edges == null)
         {
             if (Raylib.IsMouseButtonPressed(MouseButton.Left)) { input.QueuePointerDown(p); queued = Queued.Action; }
             if (Raylib.IsMouseButtonReleased(MouseButton.Left)) { input.QueuePointerUp(p); queued = Queued.Action; }

@@ -146,19 +146,21 @@ internal sealed unsafe partial class X11Session : IDisposable
     }
 
     /// <summary>
-    /// True when the pointer is over the window and no other window covers that spot: the
-    /// top-level window under the pointer is ours (or the frame a window manager put around it).
+    /// Where the server has the pointer now, in window pixels (y down), and whether it is over the
+    /// window with no other window covering that spot (the top-level window under the pointer is
+    /// ours, or the frame a window manager put around it). Asked when a button edge arrives: the
+    /// server's answer follows every move it has made, while GLFW may not have read the last one.
     /// </summary>
-    public bool PointerInWindow()
+    public (bool inWindow, int x, int y) QueryPointer()
     {
-        if (_window == 0) return false;
+        if (_window == 0) return (false, 0, 0);
         nint root = XDefaultRootWindow(_display);
-        if (XQueryPointer(_display, root, out _, out nint topLevel, out _, out _, out _, out _, out _) == 0) return false;
+        if (XQueryPointer(_display, root, out _, out nint topLevel, out _, out _, out _, out _, out _) == 0) return (false, 0, 0);
+        if (XQueryPointer(_display, _window, out _, out _, out _, out _, out int x, out int y, out _) == 0) return (false, 0, 0);
+        if (XGetGeometry(_display, _window, out _, out _, out _, out uint w, out uint h, out _, out _) == 0) return (false, x, y);
         // Asked each time: a window manager may put its frame around the window at any moment.
-        if (topLevel != TopLevelOf(_window)) return false;
-        if (XQueryPointer(_display, _window, out _, out _, out _, out _, out int x, out int y, out _) == 0) return false;
-        if (XGetGeometry(_display, _window, out _, out _, out _, out uint w, out uint h, out _, out _) == 0) return false;
-        return x >= 0 && y >= 0 && x < w && y < h;
+        bool over = topLevel == TopLevelOf(_window) && x >= 0 && y >= 0 && x < w && y < h;
+        return (over, x, y);
     }
 
     // The child of the root window that holds ours: itself, or a window manager's frame.
