@@ -1,3 +1,4 @@
+using System.Text;
 using Raylib_cs;
 
 namespace Zembrel.Platform.Raylib;
@@ -7,7 +8,10 @@ using Raylib = Raylib_cs.Raylib;
 /// <summary>
 /// The window's fonts, rasterised on first use at the exact pixel size a text is drawn at, so
 /// text stays sharp at every window size. Sizes that have not been drawn with for a while are
-/// released again (a window being resized passes through many sizes).
+/// released again (a window being resized passes through many sizes). The atlases hold the
+/// characters the game's texts use (<see cref="FontCodepoints"/>); a text with others (a player's
+/// name in Hebrew, Arabic or with emoji) adds them through <see cref="Require"/>, from the face
+/// when it has them, else from a fallback face that fontconfig finds for them.
 /// </summary>
 internal sealed unsafe class FontLibrary : IDisposable
 {
@@ -30,21 +34,96 @@ internal sealed unsafe class FontLibrary : IDisposable
     private readonly byte[] _regularData;
     private readonly byte[]? _boldData;
     private readonly bool _upload;
+    private readonly TrueTypeCmap? _regularMap, _boldMap;
+    private readonly Func<IReadOnlyList<int>, string?> _findFallback;
+    // Characters beyond the base set that texts asked for, in the order they came (so glyph
+    // indices already handed out stay valid), each with the face data it is drawn from.
+    private readonly List<(int codepoint, byte[] regular, byte[] bold)> _extra = new();
+    // Characters of the base set or already asked for, found or not: each is looked up once.
+    private readonly HashSet<int> _known = new(FontCodepoints.All());
+    private readonly Dictionary<string, (byte[] data, TrueTypeCmap map)?> _fallbacks = new();
+    // Fonts replaced by ones with more characters, with the frame they were replaced in: freed once
+    // that frame has been shown (its drawing may still use their atlas).
+    private readonly List<(GlyphFont font, long frame)> _retired = new();
     private long _frame;
 
     /// <param name="files">The faces.</param>
     /// <param name="uploadTextures">False lays text out without a window: glyph metrics only, nothing can be drawn.</param>
-    public FontLibrary(FontFiles files, bool uploadTextures = true)
+    /// <param name="findFallback">
+    /// The font file that has characters the faces lack, or null; <see cref="FontLocator.FindFallback"/> when not given.
+    /// </param>
+    public FontLibrary(FontFiles files, bool uploadTextures = true, Func<IReadOnlyList<int>, string?>? findFallback = null)
     {
         _files = files;
         _upload = uploadTextures;
+        _findFallback = findFallback ?? FontLocator.FindFallback;
         _regularData = File.ReadAllBytes(files.regular);
-        _regularCodepoints = Covered(_regularData);
+        _regularMap = TrueTypeCmap.Parse(_regularData);
+        _regularCodepoints = Covered(_regularMap);
         if (files.bold != null)
         {
             _boldData = File.ReadAllBytes(files.bold);
-            _boldCodepoints = Covered(_boldData);
+            _boldMap = TrueTypeCmap.Parse(_boldData);
+            _boldCodepoints = Covered(_boldMap);
         }
+    }
+
+    /// <summary>
+    /// Makes the characters of <paramref name="text"/> drawable: each one not met before is added
+    /// to every atlas (rasterised again from the next <see cref="Get"/>), from the face when it has
+    /// it, else from the face fontconfig finds for the characters the faces lack (asked once for
+    /// all of them); one that no face has keeps showing the replacement glyph. Cheap for text
+    /// whose characters are all known.
+    /// </summary>
+    public void Require(string text)
+    {
+        List<int>? wanted = null;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            int c = rune.Value;
+            if (c < 0x80 || Rune.IsControl(rune) || !_known.Add(c)) continue;
+            (wanted ??= new List<int>()).Add(c);
+        }
+        if (wanted == null) return;
+
+        var lacking = wanted.Where(c => _regularMap != null && !_regularMap.Contains(c)).ToList();
+        var fallback = lacking.Count > 0 ? Fallback(lacking) : null;
+        int added = 0;
+        foreach (int c in wanted)
+        {
+            byte[]? regular = _regularMap == null || _regularMap.Contains(c) ? _regularData
+                : fallback is { } f && f.map.Contains(c) ? f.data : null;
+            if (regular == null) continue;
+            byte[] bold = _boldData != null && (_boldMap == null || _boldMap.Contains(c)) ? _boldData : regular;
+            _extra.Add((c, regular, bold));
+            added++;
+        }
+        if (added == 0) return;
+        // Every atlas is made again with the new characters appended; the old ones may still be
+        // drawn from in this frame.
+        foreach (var old in _fonts.Values) _retired.Add((old, _frame));
+        _fonts.Clear();
+    }
+
+    // The face fontconfig offers for the characters, read once per file; null when it has none of them.
+    private (byte[] data, TrueTypeCmap map)? Fallback(IReadOnlyList<int> codepoints)
+    {
+        string? path = _findFallback(codepoints);
+        if (path == null) return null;
+        if (!_fallbacks.TryGetValue(path, out var face))
+        {
+            try
+            {
+                byte[] data = File.ReadAllBytes(path);
+                face = TrueTypeCmap.Parse(data) is { } map ? (data, map) : null;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                face = null;
+            }
+            _fallbacks[path] = face;
+        }
+        return face is { } f && codepoints.Any(f.map.Contains) ? f : null;
     }
 
     public FontFiles files => _files;
@@ -60,9 +139,15 @@ internal sealed unsafe class FontLibrary : IDisposable
         var key = (pixelSize, bold);
         if (!_fonts.TryGetValue(key, out var font))
         {
-            font = realBold
-                ? Load(_boldData!, _boldCodepoints!, pixelSize, fakeBold: false, _upload)
-                : Load(_regularData, _regularCodepoints, pixelSize, fakeBold: bold, _upload);
+            // The base set from the face, then the added characters from theirs, in order.
+            var parts = new List<(byte[] data, List<int> codepoints)> { (realBold ? _boldData! : _regularData, new List<int>(realBold ? _boldCodepoints! : _regularCodepoints)) };
+            foreach (var (codepoint, regular, boldData) in _extra)
+            {
+                byte[] data = realBold ? boldData : regular;
+                if (parts[^1].data != data) parts.Add((data, new List<int>()));
+                parts[^1].codepoints.Add(codepoint);
+            }
+            font = Load(parts, pixelSize, fakeBold: bold && !realBold, _upload);
             _fonts[key] = font;
         }
         font.lastUsed = _frame;
@@ -73,6 +158,11 @@ internal sealed unsafe class FontLibrary : IDisposable
     public void EndFrame()
     {
         _frame++;
+        // A pinned font is held by its user (the sprite painter) and lives as long as the library.
+        bool Done((GlyphFont font, long frame) r) => !r.font.pinned && r.frame < _frame - 1;
+        foreach (var r in _retired)
+            if (Done(r)) r.font.Dispose();
+        _retired.RemoveAll(Done);
         if (_fonts.Count <= KeepFonts) return;
         foreach (var (key, font) in _fonts.Where(p => !p.Value.pinned).OrderBy(p => p.Value.lastUsed).Take(_fonts.Count - KeepFonts).ToList())
         {
@@ -84,22 +174,48 @@ internal sealed unsafe class FontLibrary : IDisposable
 
     public void Dispose()
     {
-        foreach (var font in _fonts.Values) font.Dispose();
+        foreach (var font in _fonts.Values.Concat(_retired.Select(r => r.font))) font.Dispose();
         _fonts.Clear();
+        _retired.Clear();
     }
 
     // Rasterises the glyphs and packs them tightly (skyline packing, 2 px apart, enough for bilinear
     // filtering); unlike LoadFontEx this keeps no copy of every glyph in main memory.
-    private static GlyphFont Load(byte[] data, int[] codepoints, int pixelSize, bool fakeBold, bool upload)
+    // The glyphs of each part come from its own face; they share one atlas.
+    private static GlyphFont Load(List<(byte[] data, List<int> codepoints)> parts, int pixelSize, bool fakeBold, bool upload)
     {
         Font font = default;
-        fixed (byte* bytes = data)
-        fixed (int* cps = codepoints)
-            font.Glyphs = Raylib.LoadFontData(bytes, data.Length, pixelSize, cps, codepoints.Length, FontType.Default);
-        if (font.Glyphs == null)
-            throw new InvalidOperationException($"The font could not be rasterised at {pixelSize} px; pass another font with --font PATH.");
+        var rasterised = new List<(IntPtr glyphs, int count)>();
+        for (int p = 0; p < parts.Count; p++)
+        {
+            var (data, list) = parts[p];
+            int[] codepoints = list.ToArray();
+            GlyphInfo* glyphs;
+            fixed (byte* bytes = data)
+            fixed (int* cps = codepoints)
+                glyphs = Raylib.LoadFontData(bytes, data.Length, pixelSize, cps, codepoints.Length, FontType.Default);
+            if (glyphs != null) rasterised.Add(((IntPtr)glyphs, codepoints.Length));
+            // A fallback face that cannot be rasterised leaves its characters to the replacement glyph.
+            else if (p == 0) throw new InvalidOperationException($"The font could not be rasterised at {pixelSize} px; pass another font with --font PATH.");
+        }
+        int total = rasterised.Sum(r => r.count);
+        if (rasterised.Count == 1)
+        {
+            font.Glyphs = (GlyphInfo*)rasterised[0].glyphs;
+        }
+        else
+        {
+            font.Glyphs = (GlyphInfo*)Raylib.MemAlloc((uint)(total * sizeof(GlyphInfo)));
+            int at = 0;
+            foreach (var (glyphs, count) in rasterised)
+            {
+                Buffer.MemoryCopy((void*)glyphs, font.Glyphs + at, (total - at) * sizeof(GlyphInfo), count * sizeof(GlyphInfo));
+                at += count;
+                Raylib.MemFree((void*)glyphs); // the glyph images now belong to the merged table
+            }
+        }
         font.BaseSize = pixelSize;
-        font.GlyphCount = codepoints.Length;
+        font.GlyphCount = total;
         font.GlyphPadding = GlyphPadding;
         Rectangle* recs = null;
         var atlas = Raylib.GenImageFontAtlas(font.Glyphs, &recs, font.GlyphCount, pixelSize, GlyphPadding, 1);
@@ -115,9 +231,8 @@ internal sealed unsafe class FontLibrary : IDisposable
     }
 
     // Only characters the face really has go into the atlas; the rest fall back to a replacement glyph.
-    private static int[] Covered(byte[] data)
+    private static int[] Covered(TrueTypeCmap? cmap)
     {
-        var cmap = TrueTypeCmap.Parse(data);
         var all = FontCodepoints.All();
         return cmap == null ? all : all.Where(cmap.Contains).ToArray();
     }

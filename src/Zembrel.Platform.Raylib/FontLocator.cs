@@ -102,6 +102,23 @@ public sealed class FontLocator
     public static string? RunFcMatch(string pattern) =>
         RunFcMatch(pattern, "fc-match", TimeSpan.FromMilliseconds(FcMatchTimeoutMilliseconds));
 
+    /// <summary>How long fc-match may take to name a fallback face: it is asked while text is laid out.</summary>
+    public const int FallbackTimeoutMilliseconds = 1000;
+
+    /// <summary>
+    /// The .ttf or .otf file fontconfig offers for <paramref name="codepoints"/> (characters the
+    /// faces lack), or null. fc-match names its best match even when that lacks them: the caller
+    /// checks what the file has.
+    /// </summary>
+    public static string? FindFallback(IReadOnlyList<int> codepoints)
+    {
+        if (codepoints.Count == 0) return null;
+        string pattern = "sans:charset=" + string.Join(" ", codepoints.Select(c => c.ToString("x", System.Globalization.CultureInfo.InvariantCulture)));
+        string? path = RunFcMatch(pattern, "fc-match", TimeSpan.FromMilliseconds(FallbackTimeoutMilliseconds));
+        string ext = Path.GetExtension(path ?? "").ToLowerInvariant();
+        return ext is ".ttf" or ".otf" ? path : null;
+    }
+
     // Bounded whatever the program does: both pipes are drained as it writes (a full stderr pipe
     // would stall it), and on time-out it is killed with every process it started, since a child
     // that inherited the output pipe would otherwise keep it open.

@@ -46,6 +46,7 @@ internal sealed class TextBlock
         _wrap = label.wrap; _shrink = label.shrinkToFit; _alignment = label.alignment;
         glyphs.Clear();
 
+        fonts.Require(label.text);
         var runs = TextLayout.Runs(label);
         float widthPx = rect.width * pixelsPerUnit, heightPx = rect.height * pixelsPerUnit;
         // Laid out in pixels: one unit of the measurer is one pixel. Sizes to shrink to are tried
