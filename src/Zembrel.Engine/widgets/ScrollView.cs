@@ -13,12 +13,16 @@ namespace Zembrel.Engine.Widgets;
 /// bottom at or below the viewport's bottom; content lower than the viewport does not scroll
 /// and stays at the top. After a drag the content glides on with <see cref="inertia"/>, slowed
 /// on the engine's clock. Bounds are kept every frame, so content that shrinks is pulled back.
+/// With a <see cref="lineStep"/> the content rests only on whole lines, so that a text is never
+/// shown cut through a line at the viewport's edges.
 /// </summary>
 public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
     private Element? _viewport;
     private bool _dragging;
     private float _dragStartPointer, _dragStartOffset, _prevOffset;
+    // The offset asked for before it was put on a whole line: a drag or a glide moves it smoothly.
+    private float _exact;
     private float _lastNormalized = float.NaN;
 
     /// <summary>The element moved by scrolling; it must be a child of the viewport. Anchor it to the top (anchors y = 1, pivot y = 1).</summary>
@@ -40,6 +44,15 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
     /// <summary>Distance in the viewport's units that one wheel step scrolls.</summary>
     public float scrollSensitivity = 80f;
 
+    /// <summary>
+    /// When above 0, the line height of the content's text: the content only ever stands at
+    /// offsets that are whole multiples of it, so a drag moves it line by line, the wheel by whole
+    /// lines and a glide stops on a line. No line is cut at the viewport's edges when the viewport's
+    /// height and the content's lines are laid on the same grid (the content's end is always
+    /// reachable, even off the grid). 0, the default, scrolls smoothly.
+    /// </summary>
+    public float lineStep;
+
     /// <summary>Called with <see cref="verticalNormalizedPosition"/> whenever the content moved.</summary>
     public event Action<float>? onValueChanged;
 
@@ -55,6 +68,17 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
     /// <summary>How far the content's top lies above the viewport's top, between 0 and <see cref="scrollRange"/>.</summary>
     public float scrollOffset => TryMeasure(out float offset, out _) ? offset : 0f;
 
+    /// <summary>The share of the content the viewport shows, in (0, 1]; 1 when nothing scrolls or there is no content.</summary>
+    public float visibleShare
+    {
+        get
+        {
+            if (!TryMeasure(out _, out float range)) return 1f;
+            float height = Viewport.rect.height;
+            return height <= 0f || range <= 0f ? 1f : height / (height + range);
+        }
+    }
+
     /// <summary>1 with the content's top at the viewport's top, 0 with its bottom at the viewport's bottom; 1 when nothing scrolls. Setting it stops any glide.</summary>
     public float verticalNormalizedPosition
     {
@@ -68,6 +92,13 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
 
     /// <summary>Stops the glide.</summary>
     public void StopMovement() => velocity = 0f;
+
+    /// <summary>Moves the content's top to <paramref name="offset"/> above the viewport's top (kept in bounds, on a whole line with a <see cref="lineStep"/>) and stops any glide.</summary>
+    public void ScrollTo(float offset)
+    {
+        velocity = 0f;
+        SetOffset(offset);
+    }
 
     protected internal override void Start()
     {
@@ -89,6 +120,7 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
         velocity = 0f;
         _dragStartPointer = y;
         _dragStartOffset = offset;
+        _exact = offset;
     }
 
     public void OnDrag(PointerEventData e)
@@ -103,8 +135,9 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
     {
         if (!TryMeasure(out float offset, out _)) return;
         velocity = 0f;
-        // A step away from the user shows what lies above.
-        SetOffset(offset - e.scrollDelta * scrollSensitivity);
+        // A step away from the user shows what lies above; on lines, at least one line a step.
+        float step = lineStep > 0f ? MathF.Max(lineStep, MathF.Round(scrollSensitivity / lineStep) * lineStep) : scrollSensitivity;
+        SetOffset(offset - e.scrollDelta * step);
     }
 
     protected internal override void Update()
@@ -114,22 +147,22 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
         if (_dragging)
         {
             // Smoothed over the last frames, so that a finger that stops before lifting does not fling.
-            if (dt > 0f) velocity += ((offset - _prevOffset) / dt - velocity) * MathF.Min(1f, dt * 10f);
+            if (dt > 0f) velocity += ((_exact - _prevOffset) / dt - velocity) * MathF.Min(1f, dt * 10f);
         }
         else if (inertia && velocity != 0f && dt > 0f)
         {
             velocity *= MathF.Pow(decelerationRate, dt);
             if (MathF.Abs(velocity) < 1f) velocity = 0f;
-            float target = offset + velocity * dt;
+            float target = _exact + velocity * dt;
             if (target <= 0f || target >= range) velocity = 0f;
             SetOffset(target);
         }
         else
         {
             if (!inertia) velocity = 0f;
-            if (offset < 0f || offset > range) SetOffset(offset);
+            if (offset < 0f || offset > range || MathF.Abs(offset - OnLine(offset, range)) > 0.01f) SetOffset(offset);
         }
-        TryMeasure(out _prevOffset, out _);
+        _prevOffset = _exact;
     }
 
     private Element Viewport => _viewport ?? element;
@@ -155,7 +188,8 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
     private void SetOffset(float wanted)
     {
         if (!TryMeasure(out float offset, out float range)) return;
-        float target = Math.Clamp(wanted, 0f, range);
+        _exact = Math.Clamp(wanted, 0f, range);
+        float target = OnLine(_exact, range);
         if (target != offset) content!.anchoredPosition += new Vector2(0f, target - offset);
         float normalized = verticalNormalizedPosition;
         if (normalized != _lastNormalized)
@@ -163,6 +197,14 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
             _lastNormalized = normalized;
             onValueChanged?.Invoke(normalized);
         }
+    }
+
+    /// <summary>The whole line nearest <paramref name="offset"/> (the end of the content when that is nearer); <paramref name="offset"/> itself without a line step.</summary>
+    private float OnLine(float offset, float range)
+    {
+        if (lineStep <= 0f) return offset;
+        float line = MathF.Min(MathF.Round(offset / lineStep) * lineStep, range);
+        return range - offset < MathF.Abs(line - offset) ? range : line;
     }
 
     private bool PointerY(Vector2 screen, out float y)

@@ -130,4 +130,38 @@ public class ScrollViewTests
         Assert.Equal(0f, _view.verticalNormalizedPosition);
         Assert.Equal(0f, _view.velocity);
     }
+    [Fact]
+    public void With_a_line_step_the_content_rests_only_on_whole_lines_and_its_end_stays_reachable()
+    {
+        // Lines of 37: the 600 to scroll are 16 lines and a part, so only the end lies off the grid.
+        _view.lineStep = 37f;
+        var seen = new List<float>();
+        void Note() => seen.Add(_view.scrollOffset);
+
+        foreach (float pixels in new[] { 50f, 123f, 9f, -80f, 18f, 19f })
+        {
+            _host.Drag(Centre, Centre + new Vector2(0, pixels), frames: 7);
+            Note();
+        }
+        _host.Wheel(Centre, -1f);                   // 80 a step rounds to two lines
+        Assert.Equal(74f, _view.scrollOffset - seen[^1], 3);
+        Note();
+
+        _view.inertia = true;
+        _host.Drag(Centre, Centre + new Vector2(0, 120), frames: 2);
+        _host.Step();
+        Assert.True(_view.velocity > 0f, "a fling glides on with lines too");
+        while (_view.velocity > 0f)
+        {
+            _host.Step();
+            Note();
+        }
+        foreach (float offset in seen)
+            Assert.True(MathF.Abs(offset / 37f - MathF.Round(offset / 37f)) < 1e-3f || offset == 600f, $"the content stands between lines at {offset}");
+
+        _host.Drag(Centre, Centre + new Vector2(0, 2000));
+        Assert.Equal(600f, _view.scrollOffset, 3);
+        _view.ScrollTo(490f);                       // 13.2 lines: the nearer whole line
+        Assert.Equal(481f, _view.scrollOffset, 3);
+    }
 }
