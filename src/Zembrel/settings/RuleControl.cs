@@ -74,7 +74,8 @@ public abstract class RuleControl : GameComponent
     protected int StepChoice()
     {
         int v = prefs.GetInt(option.key), n = prefs.GetInt(option.key + "N");
-        int next = v + 1 < n ? v + 1 : 0;
+        // Compared without adding: a hand-edited index at the end of the int range steps to 0.
+        int next = v < n - 1 ? v + 1 : 0;
         prefs.SetInt(option.key, next);
         return next;
     }

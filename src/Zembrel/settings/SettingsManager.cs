@@ -43,6 +43,10 @@ public class SettingsManager : GameComponent
         SetGameManagerLink();
         bool isRussian = gm.engine.isSystemRussian;
 
+        // The phrase tables write the language count with the language on the first run only; it
+        // is refreshed like every other count, so that a file edited by hand (a count of a
+        // billion, or none) never makes the language list a billion rows long, or empty.
+        prefs.SetInt(BaseKey._Language + "N", 2);
         CheckValue(BaseKey._Orientation, 0, 2);
         CheckValue(BaseKey._Sound, true);
         CheckValue(BaseKey._PowerSavings, false);
