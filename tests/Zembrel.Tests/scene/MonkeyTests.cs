@@ -18,9 +18,11 @@ namespace Zembrel.Tests.Scene;
 /// A monkey on the whole application: seeded random presses, drags, releases, wheel steps, keys,
 /// typing and window resizes on the real scene, through the first-start question, the release
 /// notes, the menu, help, settings and its choice lists, the table and its dialogs, with quits that
-/// start the program again on the same preferences. After every frame: no card lies in two piles
-/// or in none, nothing that the input router, a hover or a focus holds is an element that is gone
-/// or hidden a frame after it went, and no button shows a press or a hover it no longer has.
+/// start the program again on the same preferences (now and then edited by hand first: odd numbers
+/// and counts, odd names). No exception escapes, and after every frame no card lies in two piles
+/// or in none and nothing that the input router, a hover or a focus holds is an element that is
+/// gone or hidden (a hover a frame after it went); every few frames, no button shows a press, a
+/// hover or a focus ring it no longer has.
 /// </summary>
 public class MonkeyTests
 {
@@ -71,6 +73,7 @@ public class MonkeyTests
         private MemoryPreferenceStore _prefs = null!;
         private readonly int[] _weights = new int[Enum.GetValues<Kind>().Length];
         private readonly List<Key> _keys = new();
+        private readonly Func<BoardZembrel, bool> _cardsConserved = GameSimulator.ConservationChecker();
         private readonly List<Element> _targets = new();
         private readonly HashSet<Component> _stale = new(ReferenceEqualityComparer.Instance);
         private readonly HashSet<Component> _staleBefore = new(ReferenceEqualityComparer.Instance);
@@ -103,17 +106,46 @@ public class MonkeyTests
             new TableRules { players = 2, deck = 24, speed = 2 }.WriteTo(_prefs);
         }
 
+        private static readonly string[] NumberKeys =
+        {
+            BaseKey._Language, BaseKey._Orientation, BaseKey._Sound, BaseKey._PowerSavings, BaseKey._AnimationSpeed, BaseKey._Background,
+            BaseKey._Back, BaseKey._Deck, KeyZembrel._P2P, KeyZembrel._ShowCardsCounter, KeyZembrel._lPlayers, KeyZembrel._DeckCount,
+            KeyZembrel._Zaklad, KeyZembrel._ifLastCard, KeyZembrel._SixIsHigherThenAce, BaseKey._SettingsAdsConsent,
+        };
+
+        private static readonly string[] OddNames =
+        {
+            "", "   ", new string('W', 100_000), "A\u0000n\u0007n\n\t\u001B[31m", "\u202Eשלום مرحبا", "Z" + new string('\u0301', 5000),
+            "\U0001F469\u200D\U0001F469\u200D\U0001F467", "<b>Bo</b><color=red>", "\uD800Ann\uDC00",
+        };
+
+        // What a hand-edited file may hold: any number under a setting or its choice count, odd names.
+        private void HandEdit()
+        {
+            for (int i = 0; i < 4; i++)
+            {
+                string key = NumberKeys[_random.Next(NumberKeys.Length)];
+                if (_random.Next(3) == 0) key += "N";
+                int value = _random.Next(4) switch { 0 => -1 - _random.Next(10), 1 => _random.Next(3, 1000), 2 => _random.Next(2) == 0 ? int.MinValue : int.MaxValue, _ => _random.Next(3) };
+                _prefs.SetInt(key, value);
+            }
+            string[] names = { BaseKey._YourNameValue, BaseKey._BotName0, BaseKey._BotName1, BaseKey._BotName2 };
+            _prefs.SetString(names[_random.Next(names.Length)], OddNames[_random.Next(OddNames.Length)]);
+        }
+
         private void Start()
         {
             if (_host != null) gameSeconds += engine.time;
             starts++;
-            // Now and then a start is a new version (the release notes) or a new install (the consent question).
+            // Now and then a start is a new version (the release notes), a new install (the consent
+            // question) or follows a hand-edited preference file.
             int version = 1;
             if (starts > 1)
             {
-                int roll = _random.Next(4);
+                int roll = _random.Next(5);
                 if (roll == 0) NewInstall();
                 else if (roll == 1) version = starts;
+                else if (roll == 2) HandEdit();
             }
             var (w, h) = (_random.Next(300, 2000), _random.Next(300, 2000));
             _host = new HeadlessHost(_prefs, seed: _random.Next(), width: w, height: h);
@@ -222,7 +254,8 @@ public class MonkeyTests
                     input.QueueKeyUp(key);
                     break;
                 case Kind.Text:
-                    const string letters = "abcxyzABCXYZ019 ёжЯ<>&";
+                    // Letters, markup, half of an emoji's surrogate pair, a control and a direction character.
+                    const string letters = "abcxyzABCXYZ019 ёжЯ<>&\uD83D\uDE00\u0007\u202E";
                     input.QueueText(letters[_random.Next(letters.Length)]);
                     break;
                 case Kind.Resize:
@@ -301,7 +334,7 @@ public class MonkeyTests
 
             var board = (BoardZembrel)_gm.board;
             if (board.pack.Count > 0)
-                Assert.True(GameSimulator.CardsConserved(board), Where("a card lies in two piles or in none\n" + TableState()));
+                Assert.True(_cardsConserved(board), Where("a card lies in two piles or in none\n" + TableState()));
             CheckInputState();
         }
 
@@ -356,10 +389,11 @@ public class MonkeyTests
                 Assert.True(IsLive(dragged), Where($"the drag is held by '{dragged.path}', which is gone"));
             foreach (var scope in input.scopes)
                 Assert.True(IsLive(scope), Where($"the keyboard scope {Name(scope)} is registered but gone"));
+            // A stuck focus ring or tint stays: looking every few frames finds it, at a fraction of the cost.
+            if (frames % 4 != 0) return;
             if (input.frontScope is FocusScope { isShowing: true, focused: { } ring })
                 Assert.True(IsLive(ring) || !ring.isFocused, Where($"the focus ring stays on {Name(ring)}, which is gone"));
-            // A stuck tint stays: looking every few frames finds it, at a third of the cost.
-            if (frames % 3 == 0) CheckSelectables(engine.root, input);
+            CheckSelectables(engine.root, input);
         }
 
         private void CheckSelectables(Element e, InputRouter input)
