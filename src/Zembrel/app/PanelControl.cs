@@ -62,6 +62,12 @@ public class PanelControl : GameComponent
         element.SetActive(false);
     }
 
+    /// <summary>
+    /// What the back key does while the panel is in front: <see cref="EscapePressed"/>, unless the
+    /// panel first asks whether to go (the card table during a game).
+    /// </summary>
+    public virtual void BackPressed() => EscapePressed();
+
     /// <summary>The back action: hide, then show the previous panel, the board or the main menu.</summary>
     public virtual void EscapePressed()
     {
@@ -76,7 +82,7 @@ public class PanelControl : GameComponent
         {
             // One press leaves one panel: the panel shown by this back action must not see it too.
             engine.input.ConsumeKey(Key.Escape);
-            EscapePressed();
+            BackPressed();
         }
     }
 }

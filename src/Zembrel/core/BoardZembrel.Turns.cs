@@ -84,6 +84,7 @@ public sealed partial class BoardZembrel
     /// <summary>Resolves a completed turn: one leader takes the table; tied leaders dispute or the last-card rules decide.</summary>
     public System.Collections.IEnumerator stopTurn()
     {
+        AnnounceTurnCompleted();
         yield return Wait.Seconds(2f * pauseTime);
         var plrs = disputPlayers.Count > 0 ? disputPlayers : GetLivePlayers();
         disputPlayers = checkDealHand(plrs);
@@ -168,6 +169,7 @@ public sealed partial class BoardZembrel
         }
         // The winner's counter was refreshed before the later seats' cards reached him.
         if (wnr.counter != null && showCounters) wnr.counter.UpdateCounter();
+        RememberPosition();
         roundCollected?.Invoke(wnr);
         yield return Wait.Seconds(0.5f * pauseTime);
     }

@@ -38,7 +38,7 @@ public sealed partial class BoardZembrel : Board
         base.Initialize();
         if (_exitWired) return;
         _exitWired = true;
-        if (btnExit != null) btnExit.onClick += EscapePressed;
+        if (btnExit != null) btnExit.onClick += BackPressed;
     }
 
     public override void PrepareBoard()
@@ -171,6 +171,7 @@ public sealed partial class BoardZembrel : Board
         isGameOver = false;
         engine.log.Write($"Dealing: {pack.Count} cards to {activePlayers.Count} players");
         ClearHands();
+        BeginGameRecord();
         disputPlayers = new List<PlayerZembrel>();
         inDisput = false;
         while (stock.cards.Count > 0)
@@ -215,6 +216,7 @@ public sealed partial class BoardZembrel : Board
         StopAllSequences();
         string name = winner?.seat.playerName.text ?? "";
         confirmControl.Show(0, name);
+        ShowResult();
         gm.analyticsManager.SingleGameEnd();
         gameEnded?.Invoke(name);
     }

@@ -3,13 +3,18 @@ using Zembrel.Engine.Widgets;
 
 namespace Zembrel.Core;
 
-/// <summary>The end-of-game dialog; kind 0 names the winner with a single OK button that deals again.</summary>
+/// <summary>
+/// The end-of-game dialog; kind 0 names the winner, with the rounds and time of the game under the
+/// name and a single OK button that deals again.
+/// </summary>
 public class ConfirmControl : GameComponent
 {
     public TextLabel caption = null!;
     public Button btnLeft = null!;
     public Button btnMiddle = null!;
     public Button btnRight = null!;
+    /// <summary>A second, smaller line under the caption (the winner dialog's rounds and time); authored, optional.</summary>
+    public TextLabel? details;
     public BoardZembrel board = null!;
     /// <summary>The kind of dialog shown; 0 is the winner dialog.</summary>
     public int type;
@@ -45,7 +50,18 @@ public class ConfirmControl : GameComponent
             btnLeft.element.SetActive(false);
             btnMiddle.element.SetActive(false);
         }
+        if (details != null) details.text = "";
         element.SetActive(true);
+    }
+
+    /// <summary>
+    /// Completes the shown winner dialog: <paramref name="caption"/>, when given, stands instead of
+    /// the winner's name (the person's own win), and <paramref name="summary"/> under it.
+    /// </summary>
+    public void ShowResult(string? caption, string summary)
+    {
+        if (caption != null) this.caption.text = caption;
+        if (details != null) details.text = summary;
     }
 
     public void OnRightButtonClick()

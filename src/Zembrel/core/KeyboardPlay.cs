@@ -5,18 +5,34 @@ namespace Zembrel.Core;
 
 /// <summary>
 /// Desktop shortcuts on the table: Space lays the top card of the person at seat 0, Enter that of
-/// the second person at seat 2. Each is turned into a tap on the card, so it takes the same path
-/// (and the same checks) as a click.
+/// the second person at seat 2. Held down, the key goes on laying that person's card each time
+/// the table waits for it. Each card is turned into a tap on it, so it takes the same path (and
+/// the same checks) as a click. A key held since a dialog or notice took its press lays nothing.
 /// </summary>
 public sealed class KeyboardPlay : Component
 {
     public BoardZembrel board = null!;
 
+    private bool _spaceHeld;
+    private bool _enterHeld;
+
     protected internal override void Update()
     {
         var input = engine.input;
-        if (input.GetKeyDown(Key.Space)) TapTopCard(0);
-        if (input.GetKeyDown(Key.Enter)) TapTopCard(2);
+        Play(Key.Space, 0, ref _spaceHeld);
+        Play(Key.Enter, 2, ref _enterHeld);
+
+        void Play(Key key, int seatNo, ref bool held)
+        {
+            if (input.GetKeyDown(key))
+            {
+                held = true;
+                TapTopCard(seatNo);
+                return;
+            }
+            if (!input.GetKey(key)) held = false;
+            if (held && seatNo < board.playersArrey.Count && TurnHint.IsWaitingFor(board.playersArrey[seatNo])) TapTopCard(seatNo);
+        }
     }
 
     private void TapTopCard(int seatNo)

@@ -13,14 +13,18 @@ public sealed class TurnHint : Component
     public Image glow = null!;
 
     /// <summary>True while the board would accept a card from this player.</summary>
-    public bool isWaiting
+    public bool isWaiting => IsWaitingFor(player);
+
+    /// <summary>
+    /// True while the table waits for a card of <paramref name="player"/>: a person with cards in
+    /// hand who has not laid his card of the turn and plays in it, and no question stands over the table.
+    /// </summary>
+    public static bool IsWaitingFor(PlayerZembrel player)
     {
-        get
-        {
-            var b = player.board;
-            if (!player.isHuman || player.isMoved || player.isOut || player.handPile.cards.Count == 0) return false;
-            return (b.inDisput ? b.disputPlayers : b.activePlayers).Contains(player);
-        }
+        var b = player.board;
+        if (!player.isHuman || player.isMoved || player.isOut || player.handPile.cards.Count == 0) return false;
+        if (b.isAskingToLeave) return false;
+        return (b.inDisput ? b.disputPlayers : b.activePlayers).Contains(player);
     }
 
     protected internal override void Update()

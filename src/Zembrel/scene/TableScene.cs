@@ -1,8 +1,10 @@
 using System.Numerics;
+using Zembrel.App;
 using Zembrel.Assets.Art;
 using Zembrel.Core;
 using Zembrel.Engine.Graphics;
 using Zembrel.Engine.Scene;
+using Zembrel.Engine.Time;
 using Zembrel.Engine.Widgets;
 using Zembrel.Table;
 
@@ -47,6 +49,8 @@ public static class TableScene
         var boardElement = Ui.Fill(parent, "Board");
         var board = boardElement.AddComponent<BoardZembrel>();
         board.isFrameRateSensitive = true;
+        // The table's clock: the offer to watch a game faster and the question whether to leave set its pace.
+        board.clock = boardElement.AddComponent<Clock>();
 
         // A pile move lifts the piles and their parents over their siblings; the table's own layer
         // keeps that reordering inside it, under the dragged card, the exit button and the dialog.
@@ -55,6 +59,7 @@ public static class TableScene
         board.stock.isSoundOn = false;
 
         for (int i = 0; i < 4; i++) board.playersArrey.Add(BuildPlayer(table, board, i));
+        board.statusControl = BuildStatusLine(boardElement);
         board.dragLayer = Ui.Fill(boardElement, "DragLayer");
 
         var exit = Ui.Button(boardElement, "Exit", "←", Vector2.Zero, new Vector2(72, 72), Color.Hex("#00000055"), Ui.Ink, 40f);
@@ -63,8 +68,89 @@ public static class TableScene
         board.btnExit = exit;
         BoardMenuScene.Build(boardElement, board);
 
+        var middle = BuildNotice(boardElement, "MiddleNotice", InTheMiddle);
+        var offer = BuildNotice(boardElement, "Notice", OverPersonsPlace);
+        boardElement.AddComponent<RoundMarks>().Attach(board);
+        boardElement.AddComponent<TableOffers>().Attach(board, offer, middle);
+        boardElement.AddComponent<HoldToPlay>().board = board;
+
         board.confirmControl = BuildDialog(boardElement, board);
         return board;
+    }
+
+    // Between the person's hand and his card on the table in portrait, in the middle of the wide
+    // table in landscape: a dark pill with one line of text, drawn over the cards.
+    private static StatusControl BuildStatusLine(Element boardElement)
+    {
+        var line = Ui.Centered(boardElement, "StatusLine", new Vector2(0, -325), new Vector2(470, 52));
+        Ui.InLandscape(line, Vector2.Zero);
+        Ui.Panel(line, Color.Hex("#000000A0"), radius: 26f);
+        line.ignoresInput = true;
+        var label = Ui.ChildLabel(line, "", 28f, Ui.Ink, bold: true);
+        label.richText = false; // it names the players as they are typed
+        label.wrap = false;
+        label.shrinkToFit = true;
+        // Read at the player's pace, also while the table plays faster.
+        line.AddComponent<Clock>();
+        var status = line.AddComponent<StatusControl>();
+        line.SetActive(false);
+        return status;
+    }
+
+    // Where a notice stands and how its text and two buttons lie in it, in one orientation.
+    private readonly record struct NoticeLayout(Vector2 at, Vector2 size, Vector2 textAt, Vector2 textSize, float buttonsY, Vector2 buttonSize);
+
+    // Over the person's own place (hand, win pile, counter), which is empty when the offer stands.
+    private static readonly (NoticeLayout portrait, NoticeLayout landscape) OverPersonsPlace = (
+        new(new Vector2(0, -445), new Vector2(660, 190), new Vector2(0, 42), new Vector2(610, 84), -48, new Vector2(270, 68)),
+        new(new Vector2(0, -272), new Vector2(760, 150), new Vector2(0, 36), new Vector2(720, 58), -34, new Vector2(270, 64)));
+
+    // In the middle of the table, clear of the hands: between the four cards on the table in
+    // landscape; in portrait over the side seats' cards.
+    private static readonly (NoticeLayout portrait, NoticeLayout landscape) InTheMiddle = (
+        new(Vector2.Zero, new Vector2(450, 236), new Vector2(0, 40), new Vector2(410, 124), -70, new Vector2(196, 64)),
+        new(Vector2.Zero, new Vector2(530, 112), new Vector2(0, 25), new Vector2(500, 52), -28, new Vector2(220, 46)));
+
+    private static TableNotice BuildNotice(Element boardElement, string name, (NoticeLayout portrait, NoticeLayout landscape) layout)
+    {
+        var (p, l) = layout;
+        var panel = Ui.Centered(boardElement, name, p.at, p.size);
+        Ui.InLandscape(panel, l.at);
+        Ui.Panel(panel, l.size, Color.Hex("#0B1A12E6"), 28f, Color.Hex("#C9A04A"), 3f);
+        panel.blocksInput = true;
+        var notice = panel.AddComponent<TableNotice>();
+
+        var text = Ui.Centered(panel, "Text", p.textAt, p.textSize);
+        Ui.SizedInLandscape(Ui.InLandscape(text, l.textAt), l.textSize);
+        notice.text = Ui.Label(text, "", 27f, Ui.Ink);
+        notice.text.shrinkToFit = true;
+
+        notice.first = NoticeButton(panel, "First", -1, p, l, Ui.Gold, Ui.DarkInk);
+        notice.second = NoticeButton(panel, "Second", 1, p, l, Color.Hex("#8A8F8C"), Ui.Ink);
+        panel.SetActive(false);
+        return notice;
+    }
+
+    private static Button NoticeButton(Element panel, string name, int side, NoticeLayout p, NoticeLayout l, Color fill, Color ink)
+    {
+        Vector2 At(NoticeLayout n) => new(side * (n.buttonSize.X / 2f + 10f), n.buttonsY);
+        var button = Ui.Button(panel, name, "", At(p), p.buttonSize, fill, ink, 28f);
+        Ui.InLandscape(button.element, At(l));
+        if (l.buttonSize != p.buttonSize)
+        {
+            var image = button.element.GetComponent<Image>()!;
+            button.element.AddComponent(new SizeControl
+            {
+                portraitSize = p.buttonSize,
+                landscapeSize = l.buttonSize,
+                portraitSprite = image.sprite,
+                landscapeSprite = UiArt.Panel(name + "FaceWide", l.buttonSize.X, l.buttonSize.Y, MathF.Min(24f, l.buttonSize.Y / 2f), Color.white, Color.clear, 0, gloss: true),
+            });
+        }
+        var caption = button.element.GetComponentInChildren<TextLabel>()!;
+        caption.wrap = false;
+        caption.shrinkToFit = true;
+        return button;
     }
 
     private static PlayerZembrel BuildPlayer(Element table, BoardZembrel board, int seatNo)
@@ -82,6 +168,10 @@ public static class TableScene
         glowImage.enabled = false;
 
         player.dealPile = Pile<PileZembrel>(root, "Deal", layout.deal, faceUp: true, scale: 1f);
+        // A dispute's cards lie a little apart, each new one to the right of the one it covers (as
+        // the seat sees them), so the tied card's index and the stake's back stay in sight.
+        player.dealPile.fanCards = 3;
+        player.dealPile.fanStep = new Vector2(26f, 0f);
         player.winPile = Pile<PileZembrel>(root, "Win", layout.win, faceUp: false, scale: 0.62f);
         player.handPile = Pile<PileZembrel>(root, "Hand", layout.hand, faceUp: false, scale: 1f);
         foreach (var p in new Pile[] { player.dealPile, player.winPile, player.handPile })
@@ -107,9 +197,19 @@ public static class TableScene
 
     private static SeatZembrel BuildSeat(Element root, int seatNo, SeatLayout layout, Pile hand)
     {
-        var plate = Ui.Centered(root, "NamePlate", layout.name, new Vector2(layout.turn == 0 || layout.turn == 180 ? 250 : 190, 48));
-        Ui.Panel(plate, Color.Hex("#0000004D"), radius: 24f);
+        var plateSize = new Vector2(layout.turn == 0 || layout.turn == 180 ? 250 : 190, 48);
+        var plate = Ui.Centered(root, "NamePlate", layout.name, plateSize);
+        // Beneath the plate's face: the light that shows while the seat's card takes the round.
+        var light = Ui.Centered(plate, "Light", Vector2.Zero, plateSize + new Vector2(44, 44));
+        light.ignoresInput = true;
+        var lightImage = light.AddComponent<Image>();
+        lightImage.sprite = UiArt.Glow("PlateLight" + plateSize.X, plateSize.X + 44, plateSize.Y + 44, Ui.Gold);
+        lightImage.enabled = false;
+        var face = Ui.Centered(plate, "Face", Vector2.Zero, plateSize);
+        Ui.Panel(face, Color.Hex("#0000004D"), radius: 24f);
         var seat = plate.AddComponent<SeatZembrel>();
+        seat.light = lightImage;
+        seat.plateGroup = plate.AddComponent<CanvasGroup>();
         // The seat's parent is the player object: hiding the seat hides the whole place.
         seat.id = seatNo;
         seat.hand = hand;
@@ -150,11 +250,14 @@ public static class TableScene
         Ui.Panel(panel, Ui.PanelFill, 30f, Color.Hex("#C9A04A"), 4f);
         var confirm = overlay.AddComponent<ConfirmControl>();
         confirm.board = board;
-        var caption = Ui.Centered(panel, "Caption", new Vector2(0, 60), new Vector2(520, 150));
+        var caption = Ui.Centered(panel, "Caption", new Vector2(0, 78), new Vector2(520, 120));
         confirm.caption = Ui.Label(caption, "", 40f, Ui.DarkInk, bold: true);
         // The caption ends with the winner's name, which is shown as typed.
         confirm.caption.richText = false;
         confirm.caption.shrinkToFit = true;
+        var details = Ui.Centered(panel, "Details", new Vector2(0, -4), new Vector2(520, 40));
+        confirm.details = Ui.Label(details, "", 27f, Color.Hex("#55605A"));
+        confirm.details.shrinkToFit = true;
         confirm.btnLeft = Ui.Button(panel, "Left", "", new Vector2(-180, -100), new Vector2(160, 80), Color.Hex("#8A8F8C"), Ui.Ink);
         confirm.btnMiddle = Ui.Button(panel, "Middle", "", new Vector2(0, -100), new Vector2(160, 80), Color.Hex("#8A8F8C"), Ui.Ink);
         confirm.btnRight = Ui.Button(panel, "Right", "OK", new Vector2(0, -100), new Vector2(220, 84), Ui.Gold, Ui.DarkInk, 38f);

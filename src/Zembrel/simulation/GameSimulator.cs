@@ -110,7 +110,7 @@ public sealed class GameSimulator
             if (conserved && !check.Holds(board)) conserved = false;
         }
         int winnerSeat = ended && board.winner != null ? board.playersArrey.IndexOf(board.winner) : -1;
-        return new GameResult(rounds, disputes, winnerSeat, host.engine.time - start, conserved);
+        return new GameResult(rounds, disputes, winnerSeat, host.engine.time - start, conserved, board.repeatedAtRound);
     }
 
     // A simulated person lays his top card whenever the board would accept a tap on it.
@@ -127,12 +127,6 @@ public sealed class GameSimulator
 
     /// <summary>True when every card of the pack lies in exactly one pile's list, once.</summary>
     public static bool CardsConserved(BoardZembrel board) => new ConservationCheck().Holds(board);
-
-    /// <summary>
-    /// <see cref="CardsConserved"/> as a check that keeps its counters between calls, for checking
-    /// after every frame without allocating.
-    /// </summary>
-    public static Func<BoardZembrel, bool> ConservationChecker() => new ConservationCheck().Holds;
 
     /// <summary>
     /// The conservation check with its counters kept between calls, so that the check after every

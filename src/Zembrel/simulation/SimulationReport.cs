@@ -5,6 +5,9 @@ namespace Zembrel.Simulation;
 /// <see cref="roundsMean"/> and <see cref="roundsMedian"/> count every game, an unfinished one
 /// with the rounds it reached; <see cref="roundsMeanFinished"/> and <see cref="roundsMedianFinished"/>
 /// count finished games only and are 0 when none finished, as <see cref="gameSecondsMean"/> is.
+/// <see cref="repeatedGames"/> counts the games whose table came back to a position it had been in
+/// at the end of an earlier round; <see cref="roundsToRepeatMean"/> is the mean round at which that
+/// first happened, 0 when it never did.
 /// </summary>
 public sealed record SimulationReport(
     int games,
@@ -17,7 +20,9 @@ public sealed record SimulationReport(
     double gameSecondsMean,
     bool cardsConserved,
     double roundsMeanFinished,
-    double roundsMedianFinished)
+    double roundsMedianFinished,
+    int repeatedGames = 0,
+    double roundsToRepeatMean = 0)
 {
     /// <summary>
     /// The figures of <paramref name="results"/>, taken in the order given; wins are listed per
@@ -27,6 +32,7 @@ public sealed record SimulationReport(
     {
         var rounds = new List<int>(results.Count);
         var finishedRounds = new List<int>(results.Count);
+        var repeatRounds = new List<int>();
         var wins = new int[4];
         int disputes = 0;
         double finishedSeconds = 0;
@@ -36,6 +42,7 @@ public sealed record SimulationReport(
             rounds.Add(r.rounds);
             disputes += r.disputes;
             conserved &= r.conserved;
+            if (r.repeated) repeatRounds.Add(r.repeatedAtRound);
             if (!r.finished) continue;
             finishedRounds.Add(r.rounds);
             wins[r.winnerSeat]++;
@@ -46,7 +53,8 @@ public sealed record SimulationReport(
             Mean(rounds), Median(rounds), disputes,
             players == 2 ? new[] { wins[0], wins[2] } : wins,
             finished == 0 ? 0 : finishedSeconds / finished, conserved,
-            Mean(finishedRounds), Median(finishedRounds));
+            Mean(finishedRounds), Median(finishedRounds),
+            repeatRounds.Count, Mean(repeatRounds));
     }
 
     private static double Mean(List<int> values) => values.Count == 0 ? 0 : values.Average();

@@ -41,6 +41,21 @@ public sealed partial class CardControl : GameComponent,
     public Vector3 followerMargin;
 
     private const float GlideSmoothTime = 0.1f;
+    private Image? _frame;
+    // The table's clock, found once: a card lives on its table for good.
+    private Engine.Time.Clock? _clock;
+
+    /// <summary>True while the card is marked by <see cref="Spotlight"/>: until it is given a place again.</summary>
+    public bool isSpotlit { get; private set; }
+
+    /// <summary>How much larger a card marked by <see cref="Spotlight"/> is drawn.</summary>
+    public const float SpotlightScale = 1.12f;
+
+    /// <summary>The colour of the glow round a card marked by <see cref="Spotlight"/>.</summary>
+    public static readonly Color SpotlightGlow = new(255, 196, 60);
+
+    /// <summary>How bright the card is drawn: 1 as painted, less while the table sets it back from the cards that matter.</summary>
+    public float brightness { get; private set; } = 1f;
 
     /// <summary>Makes the view ready and puts the card into its first pile at once. Called once by <see cref="Card.Set"/>.</summary>
     public void Set(Card card, Pile pile)
@@ -55,6 +70,8 @@ public sealed partial class CardControl : GameComponent,
             ?? throw new InvalidOperationException("The card template's face child needs an Image.");
         shadow = e.GetComponent<Image>()
             ?? throw new InvalidOperationException("The card template's root needs an Image for the shadow.");
+        _frame = e.childCount >= 2 ? e.GetChild(0).GetComponent<Image>() : null;
+        _clock = Engine.Time.Clock.Of(pile);
         image.sprite = backSprite;
         image.overrideSprite = backSprite;
 
@@ -83,6 +100,7 @@ public sealed partial class CardControl : GameComponent,
         this.targetPosition = targetPosition;
         this.pile = pile;
         isMove = false;
+        isSpotlit = false;
 
         bool turns = (isFaceUp != pile.isFaceUp && !isFlip) || (isFaceUp == pile.isFaceUp && isFlip);
         if (turns)
@@ -161,6 +179,45 @@ public sealed partial class CardControl : GameComponent,
         element.anchoredPosition = new Vector2(p.X, p.Y + 40f);
     }
 
+    /// <summary>
+    /// Marks the card where it lies, without moving it off its place: it grows by
+    /// <see cref="SpotlightScale"/> and its shadow glows gold, until the next <see cref="SetPosition"/>.
+    /// </summary>
+    public void Spotlight()
+    {
+        isSpotlit = true;
+        targetScale = new Vector3(pile.scale * SpotlightScale);
+        shadow.color = SpotlightGlow;
+        if (!isPlayerDrag) isMove = true;
+    }
+
+    /// <summary>
+    /// Draws the card at <paramref name="value"/> of its brightness (0 black, 1 as painted), face or
+    /// back and its frame alike; it stays so wherever the card goes until set again.
+    /// </summary>
+    public void SetBrightness(float value)
+    {
+        value = Math.Clamp(value, 0f, 1f);
+        if (value == brightness) return;
+        brightness = value;
+        byte v = (byte)MathF.Round(255f * value);
+        var tint = new Color(v, v, v);
+        image.color = tint;
+        if (_frame != null) _frame.color = tint;
+    }
+
+    /// <summary>True when the card has come to rest at the place its pile gave it (within half a unit, turned as it should be).</summary>
+    public bool isAtRest
+    {
+        get
+        {
+            if (isPlayerDrag || isRotation) return false;
+            var a = element.anchoredPosition;
+            if (Vector2.Distance(a, new Vector2(targetPosition.X, targetPosition.Y)) > 0.5f) return false;
+            return MathF.Abs(Quaternion.Dot(element.localRotation, targetRotation)) > 0.9999f;
+        }
+    }
+
     /// <summary>Makes this card trail <paramref name="card"/> at the current distance.</summary>
     public void FollowCard(Card card)
     {
@@ -194,7 +251,7 @@ public sealed partial class CardControl : GameComponent,
 
     protected internal override void Update()
     {
-        float dt = engine.deltaTime;
+        float dt = _clock?.deltaTime ?? engine.deltaTime; // the table's pace
         if (isPlayerDrag)
         {
             element.position = Motion.SmoothDamp(element.position, newPos, ref buttonVelocity, smoothTime, float.PositiveInfinity, dt);

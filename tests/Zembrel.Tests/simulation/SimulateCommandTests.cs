@@ -31,7 +31,7 @@ public class SimulateCommandTests
         Assert.Equal(new[]
         {
             "games", "finished", "unfinished", "roundsMean", "roundsMedian", "disputes", "winsBySeat", "gameSecondsMean",
-            "cardsConserved", "roundsMeanFinished", "roundsMedianFinished",
+            "cardsConserved", "roundsMeanFinished", "roundsMedianFinished", "repeatedGames", "roundsToRepeatMean",
         }, names);
         Assert.Equal(2, json.RootElement.GetProperty("games").GetInt32());
         Assert.Equal(2, json.RootElement.GetProperty("winsBySeat").GetArrayLength());
