@@ -129,6 +129,12 @@ public sealed class GameSimulator
     public static bool CardsConserved(BoardZembrel board) => new ConservationCheck().Holds(board);
 
     /// <summary>
+    /// <see cref="CardsConserved"/> as a check that keeps its counters between calls, for checking
+    /// after every frame without allocating.
+    /// </summary>
+    public static Func<BoardZembrel, bool> ConservationChecker() => new ConservationCheck().Holds;
+
+    /// <summary>
     /// The conservation check with its counters kept between calls, so that the check after every
     /// simulated frame allocates nothing and hashes nothing.
     /// </summary>
