@@ -79,7 +79,7 @@ public class SettingsRoadTests
             Assert.Single(lines);
         }
 
-        board.winner = board.playersArrey[0];
+        board.winner = board.playersArrey[2]; // a computer player: the person's own win reads "You won!"
         board.EndGame();
         s.host.Step();
         var caption = board.confirmControl.caption;
