@@ -34,6 +34,7 @@ public sealed partial class GameManager
         ads.Initialize();
         board.element.SetActive(false);
         settingsPanel?.element.SetActive(false);
+        optionPanel?.element.SetActive(false);
         mainMenu.element.SetActive(false);
         firstFrame ??= greetingControl.CheckFirstRun;
     }

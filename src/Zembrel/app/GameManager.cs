@@ -38,8 +38,10 @@ public sealed partial class GameManager : Component
     public Board board = null!;
     public Deck[] decks = Array.Empty<Deck>();
     public Sprite[] backs = Array.Empty<Sprite>();
-    /// <summary>The settings panel; a plain panel that its back action leaves until the settings rows exist.</summary>
+    /// <summary>The settings panel: a SettingsPanel in the game's scene (a shell without settings rows may hold any panel).</summary>
     public PanelControl? settingsPanel;
+    /// <summary>The choice list that opens over the settings panel for one setting.</summary>
+    public OptionPanel? optionPanel;
     /// <summary>The statistics list; nothing in this game opens it.</summary>
     public StatisticsPanel statisticPanel = null!;
     /// <summary>The statistics and achievements page.</summary>

@@ -57,7 +57,9 @@ public static class AppScene
         board.element.AddComponent<KeyboardPlay>().board = board;
 
         gm.mainMenu = MenuScene.Build(root, gm);
-        gm.settingsPanel = SettingsPanelScene.Build(root);
+        var settingsPanel = SettingsPanelScene.Build(root);
+        gm.settingsPanel = settingsPanel;
+        gm.optionPanel = settingsPanel.optionPanel;
         gm.helpPanel = HelpScene.Build(root);
         gm.reportControl = ReportScene.Build(root);
         gm.dialogControl = DialogScene.BuildDialog(root);

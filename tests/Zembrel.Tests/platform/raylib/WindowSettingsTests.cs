@@ -61,16 +61,32 @@ public sealed class WindowSettingsTests
         Assert.True(r > 140 && r > b + 20, $"the restarted window's cloth is #{edge:X6}, not the sand one chosen");
     }
 
-    // A person's click: the pointer arrives, what lies under it lights up, then the button goes
-    // down and up. Waiting for the light (every button and row has a hover tint) means the
-    // program has seen the pointer arrive, so the click cannot be judged where it was before.
+    // A person's click: the pointer arrives, what lies under it lights up, the button goes down
+    // and up, and the screen answers before the pointer moves on. Waiting for the light (every
+    // button and row has a hover tint) and for the answer means the program has seen the pointer
+    // arrive and the click land, so no click is judged where the pointer was before or after it.
     private static void Click(WindowApp app, Vector2 at)
     {
         var spot = new XClient.Area((int)at.X - 12, (int)at.Y - 12, 24, 24);
         var before = app.x.Capture(app.window, spot);
         app.MoveTo(at);
         WindowChecks.WaitFor(() => app.x.Capture(app.window, spot).Match(before, 2) < 0.95, TimeSpan.FromSeconds(1));
+        var lit = app.x.Capture(app.window);
         app.Click(at);
+        WindowChecks.WaitFor(() => Changed(app, lit), TimeSpan.FromSeconds(2));
+    }
+
+    // True once the window shows another picture than before, or is gone (after Quit).
+    private static bool Changed(WindowApp app, XClient.Picture before)
+    {
+        try
+        {
+            return app.x.Capture(app.window).Match(before, 2) < 1;
+        }
+        catch (InvalidOperationException)
+        {
+            return true;
+        }
     }
 
     private static int Stored(WindowApp app, string key)
