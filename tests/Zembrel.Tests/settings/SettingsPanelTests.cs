@@ -341,6 +341,32 @@ public class SettingsPanelTests
         Assert.Equal(BaseKey._Sound, Focused());
     }
 
+    [Theory]
+    [InlineData(360, 640)]
+    [InlineData(720, 1280)]
+    [InlineData(640, 360)]
+    [InlineData(1920, 1080)]
+    [InlineData(1000, 1000)]
+    public void The_choice_list_holds_its_rows_and_button_inside_the_window(int width, int height)
+    {
+        var s = new SettingsScene(width: width, height: height).OpenSettings();
+        s.TapRow(KeyZembrel._DeckCount);
+        var card = s.choices.element.Find("Card")!;
+        var screen = s.host.engine.screenSize;
+        var boxes = new[] { card, s.choices.btnExit.element }.Concat(s.choices.contentTransform.children).ToList();
+        foreach (var e in boxes)
+        {
+            var r = e.rect;
+            var min = e.LocalToScreen(new System.Numerics.Vector2(r.x, r.y));
+            var max = e.LocalToScreen(new System.Numerics.Vector2(r.xMax, r.yMax));
+            Assert.True(min.X >= -0.5f && min.Y >= -0.5f && max.X <= screen.X + 0.5f && max.Y <= screen.Y + 0.5f, $"{e.path} leaves the {width}×{height} window");
+        }
+        // The rows stand above the button, inside the card.
+        var lowestRow = s.choices.contentTransform.children[^1];
+        Assert.True(lowestRow.LocalToScreen(new System.Numerics.Vector2(0, lowestRow.rect.y)).Y
+            >= s.choices.btnExit.element.LocalToScreen(new System.Numerics.Vector2(0, s.choices.btnExit.element.rect.yMax)).Y - 0.5f);
+    }
+
     [Fact]
     public void A_redraw_in_a_new_scheme_or_language_reaches_live_rows_only()
     {
