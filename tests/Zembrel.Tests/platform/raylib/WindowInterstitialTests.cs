@@ -85,7 +85,7 @@ public sealed class WindowInterstitialTests
                 $"the {(round == 0 ? "fourth" : "eighth")} start showed no interstitial");
             Assert.True(WindowChecks.WaitFor(() => IsLight(app.x.Capture(app.window), places.close)), "the close button did not show on the screen");
             var shown = app.x.Capture(app.window);
-            Assert.True(IsLight(shown, places.cardFill), $"the house card is not on the screen ({shown.Save("interstitial")})");
+            if (!IsLight(shown, places.cardFill)) Assert.Fail($"the house card is not on the screen ({shown.Save("interstitial")})");
             var lines = Lines(app);
             Assert.DoesNotContain(lines.Skip(After(lines, "Shown: Interstitial")), l => l.Contains("Dealing: ", StringComparison.Ordinal));
 

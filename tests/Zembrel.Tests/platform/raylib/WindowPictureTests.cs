@@ -25,10 +25,7 @@ public sealed class WindowPictureTests
         var own = AppProcess.Run(new[] { "--screenshot", shot, "--frames", "20", "--prefs", temp.File("prefs.json") },
             new Dictionary<string, string> { ["DISPLAY"] = display.name, ["HOME"] = temp.Path, ["LANG"] = "en_US.UTF-8", ["LANGUAGE"] = "" });
         Assert.True(own.exitCode == 0, own.stderr);
-        var (w, h, rgba) = PngDecoder.Decode(File.ReadAllBytes(shot));
-        var drawn = new XClient.Picture(w, h, Enumerable.Range(0, w * h).Select(i => rgba[4 * i] << 16 | rgba[4 * i + 1] << 8 | rgba[4 * i + 2]).ToArray());
-        Assert.True(shown.Match(drawn) > 0.99,
-            $"the screen shows another picture than the program drew ({shown.Match(drawn):P1} alike; {shown.Save("shown")}, {drawn.Save("drawn")})");
+        shown.AssertAlike(XClient.Picture.FromPng(shot), 0.99, "the screen shows another picture than the program drew");
 
         // The first-start question: "No" closes it and leaves the menu to the player.
         var layout = WindowChecks.Layout.Of(shown.width, shown.height, firstStart: true);

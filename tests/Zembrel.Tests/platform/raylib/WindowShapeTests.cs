@@ -36,10 +36,7 @@ public sealed class WindowShapeTests
         var own = AppProcess.Run(new[] { "--screenshot", shot, "--frames", "20", "--size", "1600x900", "--prefs", temp.File("prefs.json") },
             new Dictionary<string, string> { ["DISPLAY"] = display.name, ["HOME"] = temp.Path, ["LANG"] = "en_US.UTF-8", ["LANGUAGE"] = "" });
         Assert.True(own.exitCode == 0, own.stderr);
-        var (w, h, rgba) = PngDecoder.Decode(File.ReadAllBytes(shot));
-        var drawn = new XClient.Picture(w, h, Enumerable.Range(0, w * h).Select(i => rgba[4 * i] << 16 | rgba[4 * i + 1] << 8 | rgba[4 * i + 2]).ToArray());
-        Assert.True(wide.Match(drawn) > 0.98,
-            $"the resized window shows another menu than a wide start ({wide.Match(drawn):P1} alike; {wide.Save("resized")}, {drawn.Save("started-wide")})");
+        wide.AssertAlike(XClient.Picture.FromPng(shot), 0.98, "the resized window shows another menu than a wide start");
 
         // The landscape menu's Play leads to the table.
         var layout = WindowChecks.Layout.Of(1600, 900, firstStart: false);

@@ -28,6 +28,23 @@ internal sealed unsafe partial class XClient : IDisposable
     {
         public int this[int x, int y] => pixels[y * width + x];
 
+        /// <summary>The picture of a PNG file the program wrote (its --screenshot).</summary>
+        public static Picture FromPng(string path)
+        {
+            var (w, h, rgba) = PngDecoder.Decode(File.ReadAllBytes(path));
+            var pixels = new int[w * h];
+            for (int i = 0; i < pixels.Length; i++) pixels[i] = rgba[4 * i] << 16 | rgba[4 * i + 1] << 8 | rgba[4 * i + 2];
+            return new Picture(w, h, pixels);
+        }
+
+        /// <summary>Fails with <paramref name="what"/> unless at least <paramref name="share"/> of the pixels match <paramref name="expected"/>'s; both pictures are saved to look at when it fails.</summary>
+        public void AssertAlike(Picture expected, double share, string what)
+        {
+            double alike = Match(expected);
+            if (alike >= share) return;
+            Assert.Fail($"{what} ({alike:P1} alike; on screen {Save("actual")}, expected {expected.Save("expected")})");
+        }
+
         /// <summary>Writes the picture as a binary PPM file (to look at when a comparison fails); returns the path.</summary>
         public string Save(string name)
         {
