@@ -93,7 +93,21 @@ public static class TextLayout
     {
         float smallest = MathF.Max(1f, MathF.Floor((size + 1f) / 2f));
         float step = MathF.Max(1f, MathF.Floor(size / 20f));
-        for (float s = size; s > smallest; s -= step)
+        float start = size;
+        if (float.IsPositiveInfinity(wrapAt))
+        {
+            // Unwrapped lines grow in proportion to the size: the search starts at the size at
+            // which the widest one just fits, instead of trying every size above it.
+            Wrap(runs, wrapAt, m, size, scratch);
+            float widest = 0f;
+            foreach (var line in scratch) widest = MathF.Max(widest, line.width);
+            if (widest <= width + 0.5f)
+            {
+                if (scratch.Count * m.LineHeight(size) <= height + 0.5f) return size;
+            }
+            else start = size - step * MathF.Ceiling((size - size * width / widest) / step);
+        }
+        for (float s = start; s > smallest; s -= step)
         {
             Wrap(runs, wrapAt, m, s, scratch);
             if (scratch.Count * m.LineHeight(s) <= height + 0.5f && scratch.TrueForAll(l => l.width <= width + 0.5f)) return s;
