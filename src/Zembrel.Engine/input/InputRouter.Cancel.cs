@@ -9,7 +9,8 @@ public sealed partial class InputRouter
     /// disabled. If it (or an element under it) holds the gesture, it gets a drag end and a release
     /// at once, marked <see cref="PointerEventData.isCanceled"/>, so that it can put back what the
     /// gesture started (a lifted card, a pressed tint); the rest of the gesture (moves, the real
-    /// release) then goes nowhere and is no click. The keyboard focus under it is taken away.
+    /// release) then goes nowhere and is no click. The keyboard focus and the hover under it are
+    /// taken away.
     /// </summary>
     internal void ForgetElement(Element e)
     {
@@ -36,5 +37,12 @@ public sealed partial class InputRouter
             }
         }
         if (_focused is Component c && c.element.IsUnder(e)) Focus(null);
+        // The hover goes too (its component's OnDisable resets its own look): should the element
+        // come back before the next lookup, what is under the pointer is entered afresh.
+        if (_hovered != null && _hovered.element.IsUnder(e))
+        {
+            _hovered = null;
+            _hoverCheckedVersion = long.MinValue;
+        }
     }
 }

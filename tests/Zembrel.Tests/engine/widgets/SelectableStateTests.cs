@@ -122,6 +122,22 @@ public class SelectableStateTests
     }
 
     [Fact]
+    public void A_hovered_button_hidden_and_shown_again_between_two_frames_is_hovered_again()
+    {
+        var b = Make("b", Vector2.Zero, Gold);
+        MoveTo(b.element.screenCenter);
+        Assert.Equal(SelectionState.Hover, b.state);
+
+        // A key closes the panel and another opens it again within one frame's input.
+        b.element.SetActive(false);
+        Assert.Null(_host.engine.input.hovered);
+        b.element.SetActive(true);
+        _host.Step();
+        Assert.Same(b, _host.engine.input.hovered);
+        Assert.Equal((SelectionState.Hover, b.TintOf(SelectionState.Hover)), (b.state, b.targetGraphic!.color));
+    }
+
+    [Fact]
     public void Only_the_topmost_input_element_is_hovered_and_what_opens_over_a_still_pointer_takes_the_hover()
     {
         var below = Make("below", Vector2.Zero, Grey);
