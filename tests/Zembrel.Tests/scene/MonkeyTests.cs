@@ -334,7 +334,7 @@ public class MonkeyTests
 
             var board = (BoardZembrel)_gm.board;
             if (board.pack.Count > 0)
-                Assert.True(_cardsConserved(board), Where("a card lies in two piles or in none\n" + TableState()));
+                Expect(_cardsConserved(board), () => "a card lies in two piles or in none\n" + TableState());
             CheckInputState();
         }
 
@@ -378,21 +378,21 @@ public class MonkeyTests
             _stale.Clear();
             if (input.hovered is { } hovered && !IsLive(hovered))
             {
-                Assert.False(_staleBefore.Contains(hovered), Where($"the pointer still hovers {Name(hovered)} a frame after it went"));
+                Expect(!_staleBefore.Contains(hovered), () => $"the pointer still hovers {Name(hovered)} a frame after it went");
                 _stale.Add(hovered);
             }
             if (input.focused is Component focused)
-                Assert.True(IsLive(focused), Where($"the keyboard focus is on {Name(focused)}, which is gone"));
+                Expect(IsLive(focused), () => $"the keyboard focus is on {Name(focused)}, which is gone");
             if (input.pressElement is { } pressed)
-                Assert.True(IsLive(pressed), Where($"the press is held by '{pressed.path}', which is gone"));
+                Expect(IsLive(pressed), () => $"the press is held by '{pressed.path}', which is gone");
             if (input.dragElement is { } dragged)
-                Assert.True(IsLive(dragged), Where($"the drag is held by '{dragged.path}', which is gone"));
+                Expect(IsLive(dragged), () => $"the drag is held by '{dragged.path}', which is gone");
             foreach (var scope in input.scopes)
-                Assert.True(IsLive(scope), Where($"the keyboard scope {Name(scope)} is registered but gone"));
+                Expect(IsLive(scope), () => $"the keyboard scope {Name(scope)} is registered but gone");
             // A stuck focus ring or tint stays: looking every few frames finds it, at a fraction of the cost.
             if (frames % 4 != 0) return;
             if (input.frontScope is FocusScope { isShowing: true, focused: { } ring })
-                Assert.True(IsLive(ring) || !ring.isFocused, Where($"the focus ring stays on {Name(ring)}, which is gone"));
+                Expect(IsLive(ring) || !ring.isFocused, () => $"the focus ring stays on {Name(ring)}, which is gone");
             CheckSelectables(engine.root, input);
         }
 
@@ -403,9 +403,9 @@ public class MonkeyTests
             {
                 if (c is not Selectable { isActiveAndEnabled: true } s) continue;
                 if (s.isPressed)
-                    Assert.True(input.isPointerDown && input.pressElement?.IsUnder(e) == true, Where($"{Name(s)} shows a press that ended"));
+                    Expect(input.isPointerDown && input.pressElement?.IsUnder(e) == true, () => $"{Name(s)} shows a press that ended");
                 if (s.isHovered && !s.isPressed)
-                    Assert.True(input.hovered == s, Where($"{Name(s)} shows a hover the pointer left"));
+                    Expect(input.hovered == s, () => $"{Name(s)} shows a hover the pointer left");
             }
             foreach (var child in e.children) CheckSelectables(child, input);
         }
@@ -435,6 +435,12 @@ public class MonkeyTests
         {
             if (_trail.Count == 40) _trail.Dequeue();
             _trail.Enqueue(step);
+        }
+
+        // The message of a failure is made only when there is one: it tells the whole trail.
+        private void Expect(bool holds, Func<string> what)
+        {
+            if (!holds) throw new Xunit.Sdk.XunitException(Where(what()));
         }
 
         private string Where(string what) =>
