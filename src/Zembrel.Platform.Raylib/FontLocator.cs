@@ -110,11 +110,15 @@ public sealed class FontLocator
     /// faces lack), or null. fc-match names its best match even when that lacks them: the caller
     /// checks what the file has.
     /// </summary>
-    public static string? FindFallback(IReadOnlyList<int> codepoints)
+    public static string? FindFallback(IReadOnlyList<int> codepoints) =>
+        FindFallback(codepoints, TimeSpan.FromMilliseconds(FallbackTimeoutMilliseconds));
+
+    /// <summary>As <see cref="FindFallback(IReadOnlyList{int})"/>, waiting for fc-match at most <paramref name="timeout"/>.</summary>
+    public static string? FindFallback(IReadOnlyList<int> codepoints, TimeSpan timeout)
     {
         if (codepoints.Count == 0) return null;
         string pattern = "sans:charset=" + string.Join(" ", codepoints.Select(c => c.ToString("x", System.Globalization.CultureInfo.InvariantCulture)));
-        string? path = RunFcMatch(pattern, "fc-match", TimeSpan.FromMilliseconds(FallbackTimeoutMilliseconds));
+        string? path = RunFcMatch(pattern, "fc-match", timeout);
         string ext = Path.GetExtension(path ?? "").ToLowerInvariant();
         return ext is ".ttf" or ".otf" ? path : null;
     }

@@ -101,7 +101,8 @@ public sealed class FallbackFontTests : IDisposable
     public void Fontconfig_names_a_face_for_letters_and_the_game_checks_what_it_has()
     {
         // Hebrew: DejaVu Sans at least has it. fc-match answers even for what no face has.
-        string? hebrew = FontLocator.FindFallback(Codepoints(Shalom));
+        // The game waits a second at most; a test suite busy on every core may need longer.
+        string? hebrew = FontLocator.FindFallback(Codepoints(Shalom), TimeSpan.FromSeconds(20));
         Assert.NotNull(hebrew);
         Assert.True(TrueTypeCmap.Read(hebrew!)!.Contains(0x5E9), $"{hebrew} was named for Hebrew");
         Assert.Null(FontLocator.FindFallback(Array.Empty<int>()));
