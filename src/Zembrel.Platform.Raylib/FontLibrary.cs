@@ -50,7 +50,7 @@ internal sealed unsafe class FontLibrary : IDisposable
     /// <param name="files">The faces.</param>
     /// <param name="uploadTextures">False lays text out without a window: glyph metrics only, nothing can be drawn.</param>
     /// <param name="findFallback">
-    /// The font file that has characters the faces lack, or null; <see cref="FontLocator.FindFallback"/> when not given.
+    /// The font file that has characters the faces lack, or null; <see cref="FontLocator.FindFallback(IReadOnlyList{int})"/> when not given.
     /// </param>
     public FontLibrary(FontFiles files, bool uploadTextures = true, Func<IReadOnlyList<int>, string?>? findFallback = null)
     {
