@@ -11,9 +11,9 @@ public sealed class SoundManager : Component
     public AudioSource click = null!;
     /// <summary>A card starts an animated move into a pile whose sound flag is on.</summary>
     public AudioSource deal = null!;
-    /// <summary>Not played by this game; kept for the framework's other games.</summary>
+    /// <summary>A game ends with a person's win.</summary>
     public AudioSource win = null!;
-    /// <summary>Not played by this game; kept for the framework's other games.</summary>
+    /// <summary>A game ends with a computer player's win.</summary>
     public AudioSource lose = null!;
     /// <summary>Not played by this game; kept for the framework's other games.</summary>
     public AudioSource roundEnd = null!;

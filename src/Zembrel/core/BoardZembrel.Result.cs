@@ -11,8 +11,8 @@ public sealed partial class BoardZembrel
     /// <summary>How long the winner's cards stay fanned out before they gather again.</summary>
     public const float WinnerFanSeconds = 1.6f;
 
-    /// <summary>Radius of the winner's fan, in reference units.</summary>
-    private const float FanRadius = 240f;
+    /// <summary>How far the winner's cards reach out of his hand in the fan, in reference units.</summary>
+    private const float FanReach = 125f;
 
     /// <summary>
     /// The result, once the winner dialog stands: the person alone at the table who wins reads
@@ -48,9 +48,9 @@ public sealed partial class BoardZembrel
             : string.Format(CultureInfo.InvariantCulture, "{0}:{1:00}", (int)t.TotalMinutes, t.Seconds);
     }
 
-    // The winner's cards (won pile first, then the hand, each from its bottom card) spread in an arc
-    // around his hand, opening towards the middle of the table, then gather again. Only the cards'
-    // places change for a moment: no card leaves its pile.
+    // The winner's cards (won pile first, then the hand, each from its bottom card) spread like a
+    // hand of cards held at his hand's place, opening towards the middle of the table, then gather
+    // again. Only the cards' places change for a moment: no card leaves its pile.
     private System.Collections.IEnumerator FanWinnerCards(PlayerZembrel p)
     {
         var cards = new List<Card>(p.winPile.cards);
@@ -62,16 +62,15 @@ public sealed partial class BoardZembrel
         Vector2 from = hand.screenCenter;
         Vector2 toMiddle = stock.element.screenCenter - from;
         Vector2 up = toMiddle.LengthSquared() > 1f ? Vector2.Normalize(toMiddle) : Vector2.UnitY;
-        float radius = FanRadius * engine.scaleFactor;
-        Vector2 pivot = from - up * radius;
-        float spread = MathF.Min(70f, 3f * n);
+        float reach = FanReach * engine.scaleFactor;
+        float spread = MathF.Min(55f, 2.5f * n);
 
         for (int i = 0; i < n; i++)
         {
             var view = cards[i].cardControl;
             float a = n == 1 ? 0f : -spread + 2f * spread * i / (n - 1);
             Vector2 dir = Rotate(up, -a); // from the left end of the arc to the right
-            if (!view.pile.element.ScreenToLocal(pivot + dir * radius, out var local)) continue;
+            if (!view.pile.element.ScreenToLocal(from + dir * reach, out var local)) continue;
             float screenAngle = MathF.Atan2(-dir.X, dir.Y) * 180f / MathF.PI;
             float pileAngle = Euler.FromQuaternion(view.pile.element.rotation).Z;
             view.element.SetActive(true);

@@ -102,7 +102,7 @@ public static class TableScene
 
     // Over the person's own place (hand, win pile, counter), which is empty when the offer stands.
     private static readonly (NoticeLayout portrait, NoticeLayout landscape) OverPersonsPlace = (
-        new(new Vector2(0, -445), new Vector2(660, 190), new Vector2(0, 42), new Vector2(610, 84), -48, new Vector2(270, 68)),
+        new(new Vector2(0, -455), new Vector2(660, 180), new Vector2(0, 40), new Vector2(610, 80), -45, new Vector2(270, 66)),
         new(new Vector2(0, -272), new Vector2(760, 150), new Vector2(0, 36), new Vector2(720, 58), -34, new Vector2(270, 64)));
 
     // In the middle of the table, clear of the hands: between the four cards on the table in

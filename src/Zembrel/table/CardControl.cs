@@ -51,8 +51,14 @@ public sealed partial class CardControl : GameComponent,
     /// <summary>How much larger a card marked by <see cref="Spotlight"/> is drawn.</summary>
     public const float SpotlightScale = 1.12f;
 
-    /// <summary>The colour of the glow round a card marked by <see cref="Spotlight"/>.</summary>
-    public static readonly Color SpotlightGlow = new(255, 196, 60);
+    /// <summary>Drawn instead of the shadow while the card is marked by <see cref="Spotlight"/>: a gold glow round it; authored with the card.</summary>
+    public Sprite? spotlightSprite;
+
+    /// <summary>How far <see cref="spotlightSprite"/> reaches beyond the card on every side, in the card's units.</summary>
+    public float spotlightOutset;
+
+    private float _shadowOutset;
+    private Vector2 _shadowOffset;
 
     /// <summary>How bright the card is drawn: 1 as painted, less while the table sets it back from the cards that matter.</summary>
     public float brightness { get; private set; } = 1f;
@@ -100,6 +106,12 @@ public sealed partial class CardControl : GameComponent,
         this.targetPosition = targetPosition;
         this.pile = pile;
         isMove = false;
+        if (isSpotlit)
+        {
+            shadow.overrideSprite = null;
+            shadow.outset = _shadowOutset;
+            shadow.drawOffset = _shadowOffset;
+        }
         isSpotlit = false;
 
         bool turns = (isFaceUp != pile.isFaceUp && !isFlip) || (isFaceUp == pile.isFaceUp && isFlip);
@@ -181,13 +193,22 @@ public sealed partial class CardControl : GameComponent,
 
     /// <summary>
     /// Marks the card where it lies, without moving it off its place: it grows by
-    /// <see cref="SpotlightScale"/> and its shadow glows gold, until the next <see cref="SetPosition"/>.
+    /// <see cref="SpotlightScale"/> and glows (<see cref="spotlightSprite"/> in its shadow's place),
+    /// until the next <see cref="SetPosition"/>.
     /// </summary>
     public void Spotlight()
     {
-        isSpotlit = true;
         targetScale = new Vector3(pile.scale * SpotlightScale);
-        shadow.color = SpotlightGlow;
+        if (spotlightSprite != null && !isSpotlit)
+        {
+            _shadowOutset = shadow.outset;
+            _shadowOffset = shadow.drawOffset;
+            shadow.overrideSprite = spotlightSprite;
+            shadow.outset = spotlightOutset;
+            shadow.drawOffset = Vector2.Zero;
+            shadow.color = Color.white;
+        }
+        isSpotlit = true;
         if (!isPlayerDrag) isMove = true;
     }
 
