@@ -108,7 +108,8 @@ public sealed class FallbackFontTests : IDisposable
         Assert.Null(FontLocator.FindFallback(Array.Empty<int>()));
 
         var (serif, _) = DejaVu!.Value;
-        var fonts = new FontLibrary(new FontFiles(serif, null), uploadTextures: false);
+        var fonts = new FontLibrary(new FontFiles(serif, null), uploadTextures: false,
+            findFallback: codepoints => FontLocator.FindFallback(codepoints, TimeSpan.FromSeconds(20)));
         _libraries.Add(fonts);
         Assert.Equal(Codepoints(Shalom), Drawn(fonts, Shalom));
     }
