@@ -203,9 +203,9 @@ internal static class AssemblyScan
                     foreach (string t in signature) yield return (t, null);
                     break;
                 case HandleKind.MethodSpecification:
-                    var spec = md.GetMethodSpecification((MethodSpecificationHandle)token);
-                    foreach (var use in Referenced(spec.Method)) yield return use;
-                    foreach (string t in spec.DecodeSignature(this, null).SelectMany(a => a.all)) yield return (t, null);
+                    var instantiation = md.GetMethodSpecification((MethodSpecificationHandle)token);
+                    foreach (var use in Referenced(instantiation.Method)) yield return use;
+                    foreach (string t in instantiation.DecodeSignature(this, null).SelectMany(a => a.all)) yield return (t, null);
                     break;
                 case HandleKind.TypeReference:
                 case HandleKind.TypeSpecification:
