@@ -48,13 +48,15 @@ public sealed partial class BoardZembrel
             : string.Format(CultureInfo.InvariantCulture, "{0}:{1:00}", (int)t.TotalMinutes, t.Seconds);
     }
 
-    // The winner's cards (won pile first, then the hand, each from its bottom card) spread like a
-    // hand of cards held at his hand's place, opening towards the middle of the table, then gather
-    // again. Only the cards' places change for a moment: no card leaves its pile.
+    // The winner's cards (won pile first, then the hand, then a card he laid as the last round was
+    // collected; each pile from its bottom card) spread like a hand of cards held at his hand's
+    // place, opening towards the middle of the table, then gather again. Only the cards' places
+    // change for a moment: no card leaves its pile.
     private System.Collections.IEnumerator FanWinnerCards(PlayerZembrel p)
     {
         var cards = new List<Card>(p.winPile.cards);
         cards.AddRange(p.handPile.cards);
+        cards.AddRange(p.dealPile.cards);
         int n = cards.Count;
         if (n == 0) yield break;
 
@@ -82,7 +84,7 @@ public sealed partial class BoardZembrel
 
         yield return Wait.Seconds(WinnerFanSeconds);
 
-        foreach (var pile in new[] { p.winPile, p.handPile })
+        foreach (var pile in new[] { p.winPile, p.handPile, p.dealPile })
         {
             foreach (var c in pile.cards)
             {

@@ -109,7 +109,7 @@ public static class TableScene
     // landscape; in portrait over the side seats' cards.
     private static readonly (NoticeLayout portrait, NoticeLayout landscape) InTheMiddle = (
         new(Vector2.Zero, new Vector2(450, 236), new Vector2(0, 40), new Vector2(410, 124), -70, new Vector2(196, 64)),
-        new(Vector2.Zero, new Vector2(530, 112), new Vector2(0, 25), new Vector2(500, 52), -28, new Vector2(220, 46)));
+        new(Vector2.Zero, new Vector2(530, 116), new Vector2(0, 26), new Vector2(506, 54), -30, new Vector2(220, 44)));
 
     private static TableNotice BuildNotice(Element boardElement, string name, (NoticeLayout portrait, NoticeLayout landscape) layout)
     {

@@ -46,6 +46,22 @@ public class SimulationReportTests
         Assert.False(report.cardsConserved);
     }
 
+    [Fact]
+    public void Games_that_came_back_to_an_earlier_position_are_counted_with_the_mean_round_of_their_first_repeat()
+    {
+        var report = SimulationReport.From(new[]
+        {
+            AtLimit(2000) with { repeatedAtRound = 300 },
+            Won(40, 1),
+            AtLimit(2000) with { repeatedAtRound = 500 },
+            Won(90, 2) with { repeatedAtRound = 60 }, // a repeat left behind by a drawn tie
+        }, players: 4);
+        Assert.Equal(3, report.repeatedGames);
+        Assert.Equal(860.0 / 3, report.roundsToRepeatMean, 9);
+        var none = SimulationReport.From(new[] { Won(10, 0) }, players: 4);
+        Assert.Equal((0, 0.0), (none.repeatedGames, none.roundsToRepeatMean));
+    }
+
     // SplitMix64 of (seed << 32 | game), top 31 bits, worked out independently: a batch replays the same games in every version.
     [Theory]
     [InlineData(1, 0, 1645620493)]
