@@ -7,11 +7,14 @@ using Raylib = Raylib_cs.Raylib;
 
 /// <summary>
 /// The window's fonts, rasterised on first use at the exact pixel size a text is drawn at, so
-/// text stays sharp at every window size. Sizes that have not been drawn with for a while are
-/// released again (a window being resized passes through many sizes). The atlases hold the
-/// characters the game's texts use (<see cref="FontCodepoints"/>); a text with others (a player's
-/// name in Hebrew, Arabic or with emoji) adds them through <see cref="Require"/>, from the face
-/// when it has them, else from a fallback face that fontconfig finds for them.
+/// text stays sharp at every window size. A size is rasterised in main memory (on any one thread:
+/// text is laid out before the window exists) and becomes a texture only when it is first drawn
+/// (<see cref="GlyphFont.EnsureTexture"/>, on the GL thread); sizes that have not been used for
+/// <see cref="KeepSeconds"/> are released again (a window being resized passes through many sizes).
+/// The atlases hold the characters the game's texts use (<see cref="FontCodepoints"/>); a text
+/// with others (a player's name in Hebrew, Arabic or with emoji) adds them through
+/// <see cref="Require"/>, from the face when it has them, else from a fallback face that
+/// fontconfig finds for them.
 /// </summary>
 internal sealed unsafe class FontLibrary : IDisposable
 {
@@ -24,7 +27,9 @@ internal sealed unsafe class FontLibrary : IDisposable
     /// </summary>
     public const int MinPixelSize = 10;
 
-    private const int KeepFonts = 24;
+    /// <summary>Seconds a size is kept after it was last used.</summary>
+    public const double KeepSeconds = 3.0;
+
     private const int GlyphPadding = 2;
 
     private readonly FontFiles _files;
@@ -45,7 +50,7 @@ internal sealed unsafe class FontLibrary : IDisposable
     // Fonts replaced by ones with more characters, with the frame they were replaced in: freed once
     // that frame has been shown (its drawing may still use their atlas).
     private readonly List<(GlyphFont font, long frame)> _retired = new();
-    private long _frame;
+    private long _frame, _lastEvict;
 
     /// <param name="files">The faces.</param>
     /// <param name="uploadTextures">False lays text out without a window: glyph metrics only, nothing can be drawn.</param>
@@ -128,10 +133,19 @@ internal sealed unsafe class FontLibrary : IDisposable
 
     public FontFiles files => _files;
 
+    /// <summary>The regular face's file and the characters of it that go into an atlas.</summary>
+    internal byte[] regularData => _regularData;
+    internal int[] regularCodepoints => _regularCodepoints;
+
+    /// <summary>The bold face's file and its characters, when there is one.</summary>
+    internal byte[]? boldData => _boldData;
+    internal int[]? boldCodepoints => _boldCodepoints;
+
     /// <summary>The atlas size that text drawn at <paramref name="pixelSize"/> comes from: the size itself within <see cref="MinPixelSize"/>…<see cref="MaxPixelSize"/>.</summary>
     public static int AtlasPixels(int pixelSize) => Math.Clamp(pixelSize, MinPixelSize, MaxPixelSize);
 
     /// <summary>The face for <paramref name="bold"/> rasterised at <see cref="AtlasPixels"/> of <paramref name="pixelSize"/>.</summary>
+    /// <remarks>Not thread-safe: one thread at a time (text is laid out before the window, then on the GL thread).</remarks>
     public GlyphFont Get(int pixelSize, bool bold)
     {
         pixelSize = AtlasPixels(pixelSize);
@@ -150,24 +164,34 @@ internal sealed unsafe class FontLibrary : IDisposable
             font = Load(parts, pixelSize, fakeBold: bold && !realBold, _upload);
             _fonts[key] = font;
         }
-        font.lastUsed = _frame;
+        font.lastUsed = Environment.TickCount64;
         return font;
     }
 
-    /// <summary>Called after each drawn frame: releases the least recently used sizes beyond a small working set.</summary>
+    /// <summary>Number of sizes held (rasterised in memory or as textures).</summary>
+    public int count => _fonts.Count;
+
+    /// <summary>Called after each drawn frame (GL thread): releases the sizes not used for <see cref="KeepSeconds"/>.</summary>
     public void EndFrame()
     {
         _frame++;
-        // A pinned font is held by its user (the sprite painter) and lives as long as the library.
+        // A pinned font is held by its user and lives as long as the library.
         bool Done((GlyphFont font, long frame) r) => !r.font.pinned && r.frame < _frame - 1;
         foreach (var r in _retired)
             if (Done(r)) r.font.Dispose();
         _retired.RemoveAll(Done);
-        if (_fonts.Count <= KeepFonts) return;
-        foreach (var (key, font) in _fonts.Where(p => !p.Value.pinned).OrderBy(p => p.Value.lastUsed).Take(_fonts.Count - KeepFonts).ToList())
+        long now = Environment.TickCount64;
+        if (now - _lastEvict < KeepSeconds * 500) return;
+        _lastEvict = now;
+        List<(int, bool)>? old = null;
+        foreach (var (key, font) in _fonts)
+            if (!font.pinned && now - font.lastUsed > KeepSeconds * 1000) (old ??= new()).Add(key);
+        if (old == null) return;
+        // A size still queued in this frame's batch must not lose its texture under it.
+        Rlgl.DrawRenderBatchActive();
+        foreach (var key in old)
         {
-            if (font.lastUsed >= _frame - 1) break; // everything left was drawn with in the last frame
-            font.Dispose();
+            _fonts[key].Dispose();
             _fonts.Remove(key);
         }
     }
@@ -180,7 +204,8 @@ internal sealed unsafe class FontLibrary : IDisposable
     }
 
     // Rasterises the glyphs and packs them tightly (skyline packing, 2 px apart, enough for bilinear
-    // filtering); unlike LoadFontEx this keeps no copy of every glyph in main memory.
+    // filtering); unlike LoadFontEx this keeps no copy of every glyph in main memory, and the
+    // atlas only until it is uploaded (or not at all when nothing is drawn).
     // The glyphs of each part come from its own face; they share one atlas.
     private static GlyphFont Load(List<(byte[] data, List<int> codepoints)> parts, int pixelSize, bool fakeBold, bool upload)
     {
@@ -220,14 +245,17 @@ internal sealed unsafe class FontLibrary : IDisposable
         Rectangle* recs = null;
         var atlas = Raylib.GenImageFontAtlas(font.Glyphs, &recs, font.GlyphCount, pixelSize, GlyphPadding, 1);
         font.Recs = recs;
-        if (upload) font.Texture = Raylib.LoadTextureFromImage(atlas);
-        Raylib.UnloadImage(atlas);
         for (int i = 0; i < font.GlyphCount; i++)
         {
             Raylib.UnloadImage(font.Glyphs[i].Image);
             font.Glyphs[i].Image = default;
         }
-        return new GlyphFont(font, pixelSize, fakeBold);
+        if (!upload)
+        {
+            Raylib.UnloadImage(atlas);
+            atlas = default;
+        }
+        return new GlyphFont(font, pixelSize, fakeBold, atlas);
     }
 
     // Only characters the face really has go into the atlas; the rest fall back to a replacement glyph.

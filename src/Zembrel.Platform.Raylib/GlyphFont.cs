@@ -7,17 +7,25 @@ using Raylib = Raylib_cs.Raylib;
 /// <summary>
 /// One face rasterised at one pixel size: the raylib font, its atlas and a codepoint → glyph
 /// table. Metrics are in pixels; a line is <see cref="pixelSize"/> high with glyph offsets
-/// measured from its top.
+/// measured from its top. The atlas waits in main memory until <see cref="EnsureTexture"/>
+/// uploads it (and lets it go) on the GL thread; laying text out needs no texture.
 /// </summary>
 internal sealed unsafe class GlyphFont : IDisposable
 {
     private readonly Dictionary<int, int> _index = new();
     private readonly int _fallback;
+    private Image _atlas;
+    private Font _font;
     private bool _disposed;
 
-    public GlyphFont(Font font, int pixelSize, bool fakeBold)
+    /// <param name="font">The glyphs and their atlas rectangles (no texture yet).</param>
+    /// <param name="pixelSize">The size they were rasterised at.</param>
+    /// <param name="fakeBold">True when this is the regular face standing in for a bold one.</param>
+    /// <param name="atlas">The packed glyphs, uploaded on first use; none (default) when nothing is to be drawn.</param>
+    public GlyphFont(Font font, int pixelSize, bool fakeBold, Image atlas = default)
     {
-        this.font = font;
+        _font = font;
+        _atlas = atlas;
         this.pixelSize = pixelSize;
         this.fakeBold = fakeBold;
         for (int i = 0; i < font.GlyphCount; i++) _index[font.Glyphs[i].Value] = i;
@@ -27,7 +35,27 @@ internal sealed unsafe class GlyphFont : IDisposable
         if (font.Texture.Id != 0) Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
     }
 
-    public readonly Font font;
+    private static long s_serials;
+
+    /// <summary>A number no other face ever has, which tells its texture apart from a later one under the same GL name.</summary>
+    public readonly long serial = -Interlocked.Increment(ref s_serials);
+
+    /// <summary>The raylib font; its texture is set once <see cref="EnsureTexture"/> ran.</summary>
+    public Font font => _font;
+
+    /// <summary>True while the atlas is still in main memory, waiting for its upload.</summary>
+    public bool hasPendingAtlas => _atlas.Data != null;
+
+    /// <summary>Makes the atlas a texture (bilinear) and frees it from main memory; call on the GL thread before drawing with <see cref="font"/>.</summary>
+    public void EnsureTexture()
+    {
+        if (_font.Texture.Id != 0 || _atlas.Data == null) return;
+        _font.Texture = Raylib.LoadTextureFromImage(_atlas);
+        Raylib.SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
+        Raylib.UnloadImage(_atlas);
+        _atlas = default;
+    }
+
     public readonly int pixelSize;
 
     /// <summary>True when this is the regular face standing in for a missing bold face.</summary>
@@ -36,10 +64,10 @@ internal sealed unsafe class GlyphFont : IDisposable
     /// <summary>Horizontal shift of the overstruck copy in pixels (0 for a real face).</summary>
     public readonly float boldOffset;
 
-    /// <summary>The frame in which the font was last drawn with, for evicting unused sizes.</summary>
+    /// <summary>When the font was last used (<see cref="Environment.TickCount64"/>), for releasing unused sizes.</summary>
     public long lastUsed;
 
-    /// <summary>Held by someone outside the library (the sprite painter): never evicted.</summary>
+    /// <summary>Held by someone outside the library: never released.</summary>
     public bool pinned;
 
     /// <summary>The atlas entry for <paramref name="codepoint"/>; a replacement glyph when the font lacks it.</summary>
@@ -64,6 +92,11 @@ internal sealed unsafe class GlyphFont : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        if (_atlas.Data != null)
+        {
+            Raylib.UnloadImage(_atlas);
+            _atlas = default;
+        }
         if (font.Texture.Id != 0)
         {
             Raylib.UnloadFont(font);

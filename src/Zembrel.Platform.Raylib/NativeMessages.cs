@@ -17,9 +17,9 @@ using Raylib = Raylib_cs.Raylib;
 internal static unsafe partial class NativeMessages
 {
     private static ILog? s_log;
-    private static bool s_muted;
+    [ThreadStatic] private static bool s_muted;
 
-    /// <summary>While true, raylib's messages are dropped: the caller reports the outcome itself.</summary>
+    /// <summary>While true, raylib's messages from this thread are dropped: the caller reports the outcome itself.</summary>
     public static bool muted { get => s_muted; set => s_muted = value; }
 
     /// <summary>Routes raylib's warnings and errors to <paramref name="log"/> and silences ALSA; call before the window opens.</summary>

@@ -13,7 +13,10 @@ namespace Zembrel.Platform.Raylib;
 /// Draws the scene walk through rlgl in framebuffer pixels: every image and glyph is a textured
 /// quad whose corners come from its element's world matrix, so rotation about the pivot, scale
 /// and the narrowing of a turn about y are exactly what the engine computes. Clips are scissor
-/// rectangles (nested ones intersect).
+/// rectangles (nested ones intersect). A frame is first listed (<see cref="Build"/>: a
+/// <see cref="DrawList"/>), then drawn whole or only where it differs from the frame before
+/// (<see cref="Damage"/>, <see cref="DrawWithin"/>): a card gliding over the table redraws the
+/// strip it crosses, not the cloth under the whole window.
 /// </summary>
 internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 {
@@ -22,37 +25,166 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     private readonly FontLibrary _fonts;
     private readonly ConditionalWeakTable<TextLabel, TextBlock> _blocks = new();
-    private readonly Stack<(int x, int y, int w, int h)> _clips = new();
-    private readonly TexturePrefetch _prefetch;
-    private SpriteRasterizer? _sprites;
+    private readonly Stack<int> _clips = new();
+    private readonly TexturePrefetch _prefetch = new();
+    private readonly SpriteRasterizer _sprites;
+    private DrawList _list = new(), _previous = new();
+    private bool _hasPrevious;
+    private int _clip;
     private float _height;
 
+    /// <summary>Most quads that may differ from the frame before for a partial redraw; beyond, everything is drawn.</summary>
+    private const int MaxEdits = 400;
+
+    /// <summary>Most rectangles a partial redraw is drawn in; more are merged.</summary>
+    private const int MaxBoxes = 6;
+
     /// <param name="fonts">The faces text is drawn with.</param>
-    public RaylibRenderer(FontLibrary fonts)
+    /// <param name="sprites">The textures of the sprites.</param>
+    public RaylibRenderer(FontLibrary fonts, SpriteRasterizer sprites)
     {
         _fonts = fonts;
-        _prefetch = new TexturePrefetch(this);
+        _sprites = sprites;
+    }
+
+    /// <summary>The textures of the sprites.</summary>
+    public SpriteRasterizer sprites => _sprites;
+
+    /// <summary>
+    /// Lists the frame of the scene under <paramref name="root"/> for a framebuffer of
+    /// <paramref name="width"/> × <paramref name="height"/> pixels: makes every sprite texture and
+    /// text layout it needs, draws nothing yet. GL thread.
+    /// </summary>
+    /// <remarks>
+    /// A sprite shown at a size that is new for a moment (growing or shrinking as it moves) may be
+    /// drawn from another size of it meanwhile; <paramref name="exact"/> makes every size it needs.
+    /// </remarks>
+    public void Build(Element root, int width, int height, bool exact = false)
+    {
+        (_previous, _list) = (_list, _previous);
+        _hasPrevious = _previous.count > 0 || _hasPrevious;
+        _list.Clear(width, height);
+        _height = height;
+        _clips.Clear();
+        _clip = 0;
+        // Every sprite the frame lacks is made at once, in parallel, while this thread lays out the text.
+        if (_sprites.StartMaking(SpriteRequests(root, _prefetch), exact) is { } making)
+        {
+            PrepareText(root);
+            _sprites.Adopt(making.GetAwaiter().GetResult());
+        }
+        SceneWalker.Draw(root, this);
+        _fonts.EndFrame();
+        _sprites.EndFrame();
     }
 
     /// <summary>
-    /// Draws the scene under <paramref name="root"/> into a framebuffer <paramref name="height"/>
-    /// pixels high. Call between BeginDrawing and EndDrawing.
+    /// True when the frame on screen shows some quad a little off its exact place (see
+    /// <see cref="Damage"/>) or some sprite from another of its sizes (see <see cref="Build"/>).
     /// </summary>
-    public void Draw(Element root, int height)
+    public bool isApproximate => _list.hasKept || _sprites.usedStandIns;
+
+    /// <summary>
+    /// Where the listed frame differs from the one listed before (framebuffer pixels, y down),
+    /// merged into a few rectangles, into <paramref name="boxes"/> (empty: the picture is the same);
+    /// false when it should be drawn whole (no frame before, or most of it changed).
+    /// </summary>
+    /// <remarks>
+    /// While the scene moves, a quad that moved by at most <see cref="DrawList.Stillness"/> is left
+    /// where it was drawn; <paramref name="exact"/> (the scene came to rest) draws it where it is.
+    /// </remarks>
+    public bool Damage(List<DrawList.Box> boxes, bool exact)
     {
-        _height = height;
-        _clips.Clear();
-        // Sprites new at this size are painted first: painting one switches render targets and resets state.
-        SceneWalker.Draw(root, _prefetch);
-        PrepareState();
-        SceneWalker.Draw(root, this);
-        EndFrame();
+        boxes.Clear();
+        if (!_hasPrevious || _previous.count == 0 && _list.count == 0) return false;
+        var screen = _list.ClipBox(0);
+        if (_previous.ClipBox(0) != screen || !_list.Damage(_previous, boxes, MaxEdits, exact)) return false;
+        Merge(boxes);
+        long area = 0;
+        foreach (var b in boxes) area += b.area;
+        return area * 2 <= screen.area;
     }
 
-    public void Dispose()
+    // Overlapping rectangles become one, then the pair whose union grows least, until few are left.
+    private static void Merge(List<DrawList.Box> boxes)
     {
-        _sprites?.Dispose();
-        _sprites = null;
+        boxes.RemoveAll(static b => b.isEmpty);
+        bool merged = true;
+        while (merged)
+        {
+            merged = false;
+            for (int i = 0; i < boxes.Count && !merged; i++)
+                for (int j = i + 1; j < boxes.Count; j++)
+                {
+                    if (!boxes[i].Overlaps(boxes[j])) continue;
+                    boxes[i] = boxes[i].Union(boxes[j]);
+                    boxes.RemoveAt(j);
+                    merged = true;
+                    break;
+                }
+        }
+        while (boxes.Count > MaxBoxes)
+        {
+            int bi = 0, bj = 1;
+            long best = long.MaxValue;
+            for (int i = 0; i < boxes.Count; i++)
+                for (int j = i + 1; j < boxes.Count; j++)
+                {
+                    long growth = boxes[i].Union(boxes[j]).area - boxes[i].area - boxes[j].area;
+                    if (growth < best) { best = growth; bi = i; bj = j; }
+                }
+            boxes[bi] = boxes[bi].Union(boxes[bj]);
+            boxes.RemoveAt(bj);
+            Merge(boxes);
+        }
+    }
+
+    /// <summary>Draws the whole listed frame. Call between BeginDrawing and EndDrawing, after clearing.</summary>
+    public void DrawAll() => Replay(null);
+
+    /// <summary>Clears <paramref name="box"/> and draws the listed frame inside it, as a whole frame would be there.</summary>
+    public void DrawWithin(DrawList.Box box)
+    {
+        PrepareState();
+        ApplyScissor(box);
+        Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Replay(box);
+    }
+
+    private void Replay(DrawList.Box? within)
+    {
+        PrepareState();
+        var list = _list;
+        int scissorClip = -1;
+        for (int i = 0; i < list.count; i++)
+        {
+            if (within is { } w && !list.BoundsOf(i).Overlaps(w)) continue;
+            var q = list[i];
+            if (q.clip != scissorClip)
+            {
+                scissorClip = q.clip;
+                var box = list.ClipBox(q.clip);
+                if (within is { } inside) ApplyScissor(box.Intersect(inside));
+                else if (q.clip == 0) { Rlgl.DrawRenderBatchActive(); Rlgl.DisableScissorTest(); }
+                else ApplyScissor(box);
+            }
+            Quad(q.texture, q.tl, q.bl, q.br, q.tr, q.uv, q.color);
+        }
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+    }
+
+    public void Dispose() => _sprites.Dispose();
+
+    /// <summary>The sprites (at their pixel sizes) a frame of the scene under <paramref name="root"/> shows; needs no window.</summary>
+    internal static List<SpriteRasterizer.Request> SpriteRequests(Element root) => SpriteRequests(root, new TexturePrefetch());
+
+    private static List<SpriteRasterizer.Request> SpriteRequests(Element root, TexturePrefetch prefetch)
+    {
+        prefetch.requests.Clear();
+        SceneWalker.Draw(root, prefetch);
+        return prefetch.requests;
     }
 
     private static void PrepareState()
@@ -61,13 +193,6 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rlgl.LoadIdentity();
         // A mirrored element (scale below zero, a turn past 90°) shows its back, as in the scene's model.
         Rlgl.DisableBackfaceCulling();
-    }
-
-    private void EndFrame()
-    {
-        Rlgl.SetTexture(0);
-        if (_clips.Count > 0) { Rlgl.DrawRenderBatchActive(); Rlgl.DisableScissorTest(); _clips.Clear(); }
-        _fonts.EndFrame();
     }
 
     public void DrawImage(ZImage image, float opacity)
@@ -80,13 +205,12 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
         // Without a sprite the rectangle is filled with the colour: raylib's plain white texture, tinted.
         uint texture = Rlgl.GetTextureIdDefault();
+        long serial = 0;
         if (sprite != null)
         {
-            long before = Sprites.TextureBytes;
-            var t = TextureFor(image, r);
+            var (pw, ph) = PixelSize(image, r);
+            var t = _sprites.GetTexture(sprite, pw, ph, out serial);
             texture = t.Id;
-            // Not prepared by the prefetch (a size that changed in between): state was reset by the paint.
-            if (Sprites.TextureBytes != before) RestoreAfterPaint();
             // The texture's transparent border lies outside the sprite's rectangle.
             int p = SpriteRasterizer.Padding;
             float gx = r.width * p / Math.Max(1, t.Width - 2 * p), gy = r.height * p / Math.Max(1, t.Height - 2 * p);
@@ -96,20 +220,24 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Vector2 br = Screen(e.LocalToScreen(new Vector2(r.xMax, r.y)));
         Vector2 tr = Screen(e.LocalToScreen(new Vector2(r.xMax, r.yMax)));
         Vector2 tl = Screen(e.LocalToScreen(new Vector2(r.x, r.yMax)));
-        Quad(texture, tl, bl, br, tr, new Vector4(0, 0, 1, 1), tint);
+        Emit(texture, serial, tl, bl, br, tr, new Vector4(0, 0, 1, 1), tint);
     }
 
-    // Asks for every sprite texture the frame will use, before anything is drawn.
+    private void Emit(uint texture, long serial, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, Vector4 uv, ZColor c) =>
+        _list.Add(new DrawList.Quad(texture, serial, tl, bl, br, tr, uv, c.r | (uint)c.g << 8 | (uint)c.b << 16 | (uint)c.a << 24, _clip));
+
+    // Lists every sprite texture the frame will use, before anything is drawn.
     private sealed class TexturePrefetch : IRenderer
     {
-        private readonly RaylibRenderer _owner;
-        public TexturePrefetch(RaylibRenderer owner) => _owner = owner;
+        public readonly List<SpriteRasterizer.Request> requests = new();
 
         public void DrawImage(ZImage image, float opacity)
         {
             if (image.activeSprite == null || image.color.WithAlphaFactor(opacity).a == 0) return;
             Rect r = DrawnRect(image);
-            if (r.width != 0 && r.height != 0) _owner.TextureFor(image, r);
+            if (r.width == 0 || r.height == 0) return;
+            var (pw, ph) = PixelSize(image, r);
+            requests.Add(SpriteRasterizer.RequestFor(image.activeSprite, pw, ph));
         }
 
         public void DrawText(TextLabel label, float opacity) { }
@@ -117,22 +245,47 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         public void PopClip() { }
     }
 
-    public void DrawText(TextLabel label, float opacity)
-    {
-        if (label.text.Length == 0 || label.color.a == 0 && !label.richText) return;
-        var e = label.element;
-        Rect r = e.rect;
-        Matrix4x4 m = e.worldMatrix;
-        float ppu = AxisLength(m.M21, m.M22, m.M23);
-        if (ppu <= 1e-4f || r.width <= 0) return;
+    /// <summary>
+    /// Lays out every label a frame of the scene under <paramref name="root"/> shows (rasterising
+    /// their faces in main memory), without drawing: for the first frame, on a worker thread while
+    /// the window opens. Not while another thread draws.
+    /// </summary>
+    internal void PrepareText(Element root) => SceneWalker.Draw(root, new TextPreparer(this));
 
+    private sealed class TextPreparer(RaylibRenderer owner) : IRenderer
+    {
+        public void DrawImage(ZImage image, float opacity) { }
+        public void DrawText(TextLabel label, float opacity) => owner.BlockFor(label, out _, out _, out _);
+        public void PushClip(Element viewport) { }
+        public void PopClip() { }
+    }
+
+    // The label's layout at its size on screen, built when anything it depends on changed; null
+    // when it shows nothing.
+    private TextBlock? BlockFor(TextLabel label, out Rect r, out Matrix4x4 m, out float ppu)
+    {
+        r = default;
+        m = default;
+        ppu = 0;
+        if (label.text.Length == 0 || label.color.a == 0 && !label.richText) return null;
+        r = label.element.rect;
+        m = label.element.worldMatrix;
+        ppu = AxisLength(m.M21, m.M22, m.M23);
+        if (ppu <= 1e-4f || r.width <= 0) return null;
         if (!_blocks.TryGetValue(label, out var block))
         {
             block = new TextBlock();
             _blocks.Add(label, block);
         }
         if (!block.Matches(label, r, ppu)) block.Build(_fonts, label, r, ppu);
-        if (block.glyphs.Count == 0) return;
+        return block;
+    }
+
+    public void DrawText(TextLabel label, float opacity)
+    {
+        var block = BlockFor(label, out Rect r, out Matrix4x4 m, out float ppu);
+        if (block == null || block.glyphs.Count == 0) return;
+        var e = label.element;
 
         // Screen position of the rectangle's top-left corner and the screen step of one text pixel
         // to the right and one down (y-down framebuffer).
@@ -147,7 +300,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         float k = block.glyphScale;
         foreach (var g in block.glyphs)
         {
-            var face = g.bold ? bold ??= _fonts.Get(block.fontPixels, true) : regular ??= _fonts.Get(block.fontPixels, false);
+            var face = g.bold ? bold ??= Face(block.fontPixels, true) : regular ??= Face(block.fontPixels, false);
             ZColor color = g.color.WithAlphaFactor(opacity);
             if (color.a == 0) continue;
             var font = face.font;
@@ -165,9 +318,16 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
                 Vector2 tr = tl + right * w;
                 Vector2 bl = tl + down * h;
                 Vector2 br = bl + right * w;
-                Quad(font.Texture.Id, tl, bl, br, tr, uv, color);
+                Emit(font.Texture.Id, face.serial, tl, bl, br, tr, uv, color);
             }
         }
+    }
+
+    private GlyphFont Face(int pixels, bool bold)
+    {
+        var face = _fonts.Get(pixels, bold);
+        face.EnsureTexture();
+        return face;
     }
 
     public void PushClip(Element viewport)
@@ -175,51 +335,30 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rect r = viewport.rect;
         Vector2 a = viewport.LocalToScreen(new Vector2(r.x, r.y)), b = viewport.LocalToScreen(new Vector2(r.xMax, r.yMax));
         Vector2 c = viewport.LocalToScreen(new Vector2(r.x, r.yMax)), d = viewport.LocalToScreen(new Vector2(r.xMax, r.y));
-        // Screen pixels are y up from the bottom, as GL's scissor box.
+        // Screen pixels are y up from the bottom; the list's boxes are y down.
         int x0 = (int)MathF.Floor(MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)));
         int y0 = (int)MathF.Floor(MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)));
         int x1 = (int)MathF.Ceiling(MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X)));
         int y1 = (int)MathF.Ceiling(MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y)));
-        if (_clips.TryPeek(out var outer))
-        {
-            x0 = Math.Max(x0, outer.x); y0 = Math.Max(y0, outer.y);
-            x1 = Math.Min(x1, outer.x + outer.w); y1 = Math.Min(y1, outer.y + outer.h);
-        }
-        var box = (x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
-        _clips.Push(box);
-        ApplyScissor(box);
+        int h = (int)_height;
+        var box = new DrawList.Box(x0, h - y1, x1, h - y0).Intersect(_list.ClipBox(_clip));
+        _clips.Push(_clip);
+        _clip = _list.AddClip(box.isEmpty ? default : box);
     }
 
     public void PopClip()
     {
         if (_clips.Count == 0) return;
-        _clips.Pop();
-        if (_clips.TryPeek(out var outer)) ApplyScissor(outer);
-        else { Rlgl.DrawRenderBatchActive(); Rlgl.DisableScissorTest(); }
-    }
-
-    private SpriteRasterizer Sprites
-    {
-        get
-        {
-            if (_sprites == null)
-            {
-                var regular = _fonts.Get(SpriteFontPixels, bold: false);
-                var bold = _fonts.Get(SpriteFontPixels, bold: true);
-                regular.pinned = bold.pinned = true;
-                _sprites = new SpriteRasterizer(regular.font, bold.fakeBold ? null : bold.font);
-            }
-            return _sprites;
-        }
+        _clip = _clips.Pop();
     }
 
     // The texture's size ignores turns (they only foreshorten), so a turning card keeps one texture.
-    private Texture2D TextureFor(ZImage image, Rect r)
+    private static (int w, int h) PixelSize(ZImage image, Rect r)
     {
         Matrix4x4 m = image.element.worldMatrix;
         int pw = Math.Max(1, (int)MathF.Round(r.width * AxisLength(m.M11, m.M12, m.M13)));
         int ph = Math.Max(1, (int)MathF.Round(r.height * AxisLength(m.M21, m.M22, m.M23)));
-        return Sprites.GetTexture(image.activeSprite!, pw, ph);
+        return (pw, ph);
     }
 
     private static Rect DrawnRect(ZImage image)
@@ -233,20 +372,16 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         return image.activeSprite is { } s && image.preserveAspect ? Fit(r, s.aspect) : r;
     }
 
-    private void RestoreAfterPaint()
-    {
-        PrepareState();
-        if (_clips.TryPeek(out var clip)) ApplyScissor(clip);
-    }
-
     /// <summary>Forgets cached layouts; the next frame lays every label out again.</summary>
     public void ClearTextCache() => _blocks.Clear();
 
-    private static void ApplyScissor((int x, int y, int w, int h) box)
+    // GL's scissor box is y up from the bottom.
+    private void ApplyScissor(DrawList.Box box)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableScissorTest();
-        Rlgl.Scissor(box.x, box.y, box.w, box.h);
+        if (box.isEmpty) Rlgl.Scissor(0, 0, 0, 0);
+        else Rlgl.Scissor(box.x0, (int)_height - box.y1, box.x1 - box.x0, box.y1 - box.y0);
     }
 
     private Vector2 Screen(Vector2 yUp) => new(yUp.X, _height - yUp.Y);
@@ -267,12 +402,12 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     }
 
     // Corners in framebuffer pixels; uv is (u0, v0, u1, v1) with v0 at the top.
-    private static void Quad(uint texture, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, Vector4 uv, ZColor c)
+    private static void Quad(uint texture, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, Vector4 uv, uint rgba)
     {
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(texture);
         Rlgl.Begin((int)DrawMode.Quads);
-        Rlgl.Color4ub(c.r, c.g, c.b, c.a);
+        Rlgl.Color4ub((byte)rgba, (byte)(rgba >> 8), (byte)(rgba >> 16), (byte)(rgba >> 24));
         Rlgl.TexCoord2f(uv.X, uv.Y); Rlgl.Vertex2f(tl.X, tl.Y);
         Rlgl.TexCoord2f(uv.X, uv.W); Rlgl.Vertex2f(bl.X, bl.Y);
         Rlgl.TexCoord2f(uv.Z, uv.W); Rlgl.Vertex2f(br.X, br.Y);

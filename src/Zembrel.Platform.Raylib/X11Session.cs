@@ -104,14 +104,33 @@ internal sealed unsafe partial class X11Session : IDisposable
 
     /// <summary>
     /// Waits until the server sends something (input, an expose, a change of the window) or
-    /// <paramref name="seconds"/> have passed; returns at once when something is already queued.
+    /// <paramref name="seconds"/> have passed (+∞: as long as it takes); returns at once when
+    /// something is already queued. With <paramref name="windowDisplay"/>, GLFW's connection, it
+    /// wakes for what arrives there too: a close request reaches only the client that made the window.
     /// </summary>
-    public void Wait(double seconds)
+    public void Wait(double seconds, nint windowDisplay = 0)
     {
         if (XPending(_display) > 0) return;
-        var fd = new PollFd { fd = XConnectionNumber(_display), events = 1 /* POLLIN */ };
-        int ms = (int)Math.Clamp(Math.Ceiling(seconds * 1000), 0, int.MaxValue);
-        _ = poll(&fd, 1, ms);
+        if (windowDisplay != 0 && XEventsQueued(windowDisplay, 0 /* QueuedAlready */) > 0) return;
+        var fds = stackalloc PollFd[2];
+        fds[0] = new PollFd { fd = XConnectionNumber(_display), events = 1 /* POLLIN */ };
+        uint count = 1;
+        if (windowDisplay != 0) fds[count++] = new PollFd { fd = XConnectionNumber(windowDisplay), events = 1 };
+        int ms = double.IsPositiveInfinity(seconds) ? -1 : (int)Math.Clamp(Math.Ceiling(seconds * 1000), 0, int.MaxValue);
+        _ = poll(fds, count, ms);
+    }
+
+    /// <summary>The X connection of the current GL context (GLFW's, once the window is open); 0 when there is none.</summary>
+    public static nint CurrentGlDisplay()
+    {
+        try
+        {
+            return glXGetCurrentDisplay();
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return 0;
+        }
     }
 
     /// <summary>
@@ -303,6 +322,8 @@ internal sealed unsafe partial class X11Session : IDisposable
     [LibraryImport(LibX11)] private static partial nint XDefaultRootWindow(nint display);
     [LibraryImport(LibX11)] private static partial int XConnectionNumber(nint display);
     [LibraryImport(LibX11)] private static partial int XPending(nint display);
+    [LibraryImport(LibX11)] private static partial int XEventsQueued(nint display, int mode);
+    [LibraryImport("libGL.so.1")] private static partial nint glXGetCurrentDisplay();
     [LibraryImport(LibX11)] private static partial int XNextEvent(nint display, XEvent* ev);
     [LibraryImport(LibX11)] private static partial int XFlush(nint display);
     [LibraryImport(LibX11)] private static partial int XFree(void* data);

@@ -50,6 +50,9 @@ public sealed partial class InputRouter
     /// <summary>True while <paramref name="key"/> is held.</summary>
     public bool GetKey(Key key) => _keysHeld.Contains(key);
 
+    /// <summary>True while reports are queued for the next frame.</summary>
+    internal bool hasQueued => _queue.Count > 0;
+
     /// <summary>Marks a key press of this frame as handled, so components polling later in the frame do not see it.</summary>
     public void ConsumeKey(Key key) => _keysDown.Remove(key);
 

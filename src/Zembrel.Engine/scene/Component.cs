@@ -46,6 +46,16 @@ public abstract class Component
     protected internal virtual void OnDisable() { }
     protected internal virtual void Start() { }
     protected internal virtual void Update() { }
+
+    /// <summary>
+    /// The game time at which <see cref="Update"/> will next change something by itself when
+    /// nothing else changes before (no input, no change of the scene, no sequence): +∞ for a
+    /// component that only reacts to such changes (the default), the time of its next step for
+    /// one that changes on the clock alone (a blinking caret). A component that changes something
+    /// every frame needs nothing here: a frame that changes anything is followed by another.
+    /// Read by the engine after a frame that changed nothing, to tell the host how long it may sleep.
+    /// </summary>
+    protected internal virtual double nextChangeTime => double.PositiveInfinity;
     protected internal virtual void OnDestroy() { }
 
     /// <summary>

@@ -19,6 +19,8 @@ public sealed class GameEngine
     private readonly List<Component> _pendingStart = new();
     private readonly List<Component> _updateBuffer = new();
     private Vector2 _screenSize = new(720, 1280);
+    private long _versionAfterStep = long.MinValue, _activityAfterStep = long.MinValue;
+    private double _componentsDue = double.PositiveInfinity;
     private Vector2 _referenceResolution = new(720, 1280);
 
     public GameEngine(IPreferenceStore prefs, ILog log, IRandomSource random, IAudioOutput? audio = null)
@@ -83,6 +85,44 @@ public sealed class GameEngine
     /// <summary>Grows whenever anything that is drawn changes; the host redraws only when it moved.</summary>
     public long visualVersion { get; private set; }
 
+    /// <summary>
+    /// True when the last <see cref="Step"/> changed nothing: it had no input, started no
+    /// component, started or resumed no sequence, changed nothing that is drawn, wrote no
+    /// preference and did not ask to quit. The components' updates then reached a state they
+    /// leave as it is, so further frames would change nothing either until input comes, the
+    /// scene is changed from outside, a sequence's wait ends or a component's
+    /// <see cref="Component.nextChangeTime"/> is reached (see <see cref="nextDueTime"/>).
+    /// </summary>
+    public bool isIdle { get; private set; }
+
+    /// <summary>
+    /// The game time by which the next <see cref="Step"/> is needed when no input comes: now
+    /// (<see cref="time"/>) unless the engine <see cref="isIdle"/> and nothing changed since;
+    /// when idle, the earliest of the waiting sequences' deadlines (now when one waits for the
+    /// next frame) and of the updating components' <see cref="Component.nextChangeTime"/>; +∞
+    /// when only input can change anything. A host may sleep until then (or until input) instead
+    /// of stepping at <see cref="targetFrameRate"/>, then catch the clock up with <see cref="SkipIdleTime"/>.
+    /// </summary>
+    public double nextDueTime
+    {
+        get
+        {
+            if (!isIdle || visualVersion != _versionAfterStep || scheduler.activity != _activityAfterStep || input.hasQueued) return time;
+            return Math.Max(time, Math.Min(scheduler.NextDue(time), _componentsDue));
+        }
+    }
+
+    /// <summary>
+    /// Advances the game clock by <paramref name="seconds"/> without running a frame, for a host
+    /// that slept through an idle span (see <see cref="nextDueTime"/>): the clock keeps pace with
+    /// real time, and the frames skipped would have changed nothing. Deadlines passed over are
+    /// met on the next frame, as after a long frame.
+    /// </summary>
+    public void SkipIdleTime(double seconds)
+    {
+        if (seconds > 0) time += seconds;
+    }
+
     /// <summary>Window size in pixels.</summary>
     public Vector2 screenSize => _screenSize;
 
@@ -134,12 +174,32 @@ public sealed class GameEngine
         frameCount++;
         deltaTime = dt;
         time += dt;
+        long version = visualVersion, activity = scheduler.activity;
+        bool hadInput = input.hasQueued;
 
         input.ProcessFrame();
-        RunStarts();
+        bool started = RunStarts();
         RunUpdates();
         scheduler.Run();
+        bool wrote = prefs.IsDirty;
         FlushPrefs();
+
+        isIdle = !hadInput && !started && !wrote && !quitRequested && visualVersion == version && scheduler.activity == activity;
+        _versionAfterStep = visualVersion;
+        _activityAfterStep = scheduler.activity;
+        _componentsDue = isIdle ? ComponentsDue() : double.PositiveInfinity;
+    }
+
+    // The earliest time at which an updating component changes something on the clock alone.
+    private double ComponentsDue()
+    {
+        double due = double.PositiveInfinity;
+        _updateBuffer.Clear();
+        CollectUpdates(root);
+        foreach (var c in _updateBuffer)
+            if (c.hasStarted) due = Math.Min(due, c.nextChangeTime);
+        _updateBuffer.Clear();
+        return due;
     }
 
     /// <summary>Writes pending preference changes; the hosts call it at exit too.</summary>
@@ -193,17 +253,20 @@ public sealed class GameEngine
         foreach (var child in e.children) DestroyComponents(child);
     }
 
-    private void RunStarts()
+    private bool RunStarts()
     {
+        bool any = false;
         // Components enabled by a Start are started in the same pass.
         for (int i = 0; i < _pendingStart.Count; i++)
         {
             var c = _pendingStart[i];
             if (c.hasStarted || !c.isEnabledInScene) continue;
             c.hasStarted = true;
+            any = true;
             c.Start();
         }
         _pendingStart.RemoveAll(static c => c.hasStarted || c.isDestroyed);
+        return any;
     }
 
     private void RunUpdates()

@@ -4,12 +4,14 @@ namespace Zembrel.Engine.Services;
 
 /// <summary>
 /// The application log: each event becomes one timestamped line, appended to a file and copied to stderr.
-/// A file that cannot be opened or written leaves stderr only; logging never throws.
+/// A file that cannot be opened or written leaves stderr only; logging never throws. Lines written
+/// from several threads at once (the window starts on some) each stay whole.
 /// </summary>
 public sealed class Log : ILog, IDisposable
 {
     private readonly TextWriter _stderr;
     private readonly Func<DateTime> _now;
+    private readonly Lock _gate = new();
     private StreamWriter? _file;
 
     /// <summary>
@@ -43,7 +45,11 @@ public sealed class Log : ILog, IDisposable
     /// <inheritdoc/>
     public void Write(string message)
     {
-        string line = Stamp(message);
+        lock (_gate) WriteLine(Stamp(message));
+    }
+
+    private void WriteLine(string line)
+    {
         if (_file is not null)
         {
             try { _file.WriteLine(line); }

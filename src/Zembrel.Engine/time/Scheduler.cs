@@ -32,9 +32,38 @@ public sealed class Scheduler
     /// <summary>Number of sequences that have not finished.</summary>
     public int count => _running.Count;
 
+    /// <summary>Grows whenever a sequence starts or resumes: the engine tells from it whether a frame did anything.</summary>
+    internal long activity { get; private set; }
+
+    /// <summary>
+    /// The game time at which the next sequence is due: <paramref name="now"/> when one waits for
+    /// the next frame or for a sequence that has ended, the earliest deadline of the waiting ones
+    /// otherwise (a wait on a <see cref="Clock"/> ends as far off as its pace makes it; on a clock
+    /// that stands still, never by itself), +∞ with none waiting on a clock.
+    /// </summary>
+    internal double NextDue(double now)
+    {
+        double due = double.PositiveInfinity;
+        foreach (var seq in _running)
+        {
+            if (seq.isDone) continue;
+            if (seq.waitingFor != null)
+            {
+                if (seq.waitingFor.isDone) return now;
+                continue;
+            }
+            double clockNow = seq.clock?.time ?? now;
+            if (seq.resumeAt <= clockNow + Slack) return now;
+            float pace = seq.clock?.timeScale ?? 1f;
+            if (pace > 0f) due = Math.Min(due, now + (seq.resumeAt - clockNow) / pace);
+        }
+        return due;
+    }
+
     internal Sequence Start(Component owner, IEnumerator routine)
     {
         var seq = new Sequence(owner, routine, Clock.Of(owner));
+        activity++;
         owner.sequences.Add(seq);
         _running.Add(seq);
         Advance(seq);
@@ -69,6 +98,7 @@ public sealed class Scheduler
 
     private void Advance(Sequence seq)
     {
+        activity++;
         while (!seq.isDone && seq.stack.Count > 0)
         {
             var top = seq.stack.Peek();

@@ -417,6 +417,17 @@ public sealed class TextField : Component, ITextInputHandler, IPointerDownHandle
         _caretElement.SetActive(false);
     }
 
+    // A focused caret blinks on the clock: it turns on or off at the next half period.
+    protected internal override double nextChangeTime
+    {
+        get
+        {
+            if (_caretElement == null || !_isFocused || caretBlinkRate <= 0f) return double.PositiveInfinity;
+            double halves = Math.Floor(((element.engine?.time ?? 0) - _blinkStart) * caretBlinkRate * 2) + 1;
+            return _blinkStart + halves / (2 * caretBlinkRate);
+        }
+    }
+
     private void UpdateCaretLit()
     {
         if (_caretElement == null) return;

@@ -22,7 +22,7 @@ public class SpriteRasterizerTests
     }
 
     [Fact]
-    public void DownsampleTurnsPremultipliedCoverageIntoStraightAlpha()
+    public void ResolveTurnsPremultipliedCoverageIntoStraightAlpha()
     {
         // 2 × 2 supersamples → one pixel: two opaque red samples (premultiplied = straight) and two empty
         // ones must give pure red at half alpha, not a darkened red; the empty pixel beside takes the
@@ -33,8 +33,15 @@ public class SpriteRasterizerTests
             0, 0, 0, 0,       0, 0, 0, 0,       0, 0, 0, 0,   0, 0, 0, 0,
         ];
         var dst = new byte[2 * 4];
-        SpriteRasterizer.Downsample(src, 4, 2, dst, 2, 1);
+        Resolve(src, 4, 2, dst, 2, 1);
         Assert.Equal(new byte[] { 200, 0, 0, 128 }, dst[..4]);
         Assert.Equal(new byte[] { 200, 0, 0, 0 }, dst[4..]);
+    }
+
+    private static unsafe void Resolve(byte[] src, int srcWidth, int ss, byte[] dst, int w, int h)
+    {
+        fixed (byte* s = src)
+        fixed (byte* d = dst)
+            SpriteRaster.Resolve(s, srcWidth, ss, d, w, h);
     }
 }

@@ -1,0 +1,63 @@
+#!/usr/bin/env bash
+# The game at the glass, against the floor of its stack, in one interleaved run on a private Xvfb:
+# first window, first complete picture (the moment the X server's picture of the window stops
+# changing after start), RSS and PSS 3 s after start, CPU over 10 s idle and over 10 s of play
+# with the computer players (Enter on the menu's Play, then Space every 0.5 s). The floor is
+# bench/Zembrel.BareWindow: a Raylib-cs window that loads one font; in its "play" it redraws the
+# whole window every frame at 60 Hz.
+#   bench/glass.sh [-n RUNS] [PROGRAM]   (default: 7 runs of each after one warm-up of each,
+#                                         src/Zembrel/bin/Release/net10.0/Zembrel)
+# Every start of a program runs with the same private HOME (so the game's caches persist, as on
+# a player's machine: the warm-up is the first start, the counted runs are later ones); the
+# warm-up's figures are printed too. Needs Xvfb, the .NET SDK and a font known to fontconfig.
+set -u
+runs=7
+while getopts "n:" opt; do
+    case $opt in n) runs=$OPTARG ;; *) exit 2 ;; esac
+done
+shift $((OPTIND - 1))
+root=$(cd "$(dirname "$0")/.." && pwd)
+program=${1:-"$root/src/Zembrel/bin/Release/net10.0/Zembrel"}
+[ -x "$program" ] || { echo "no program at $program; build it: dotnet build -c Release src/Zembrel" >&2; exit 2; }
+command -v Xvfb >/dev/null || { echo "Xvfb is needed (Debian: apt-get install xvfb)" >&2; exit 2; }
+font=$(fc-match -f '%{file}' 'DejaVu Sans' 2>/dev/null)
+[ -f "$font" ] || { echo "no font found through fc-match (Debian: apt-get install fonts-dejavu-core fontconfig)" >&2; exit 2; }
+
+work=$(mktemp -d)
+xvfb=""
+trap '[ -n "$xvfb" ] && kill "$xvfb" 2>/dev/null; rm -rf "$work"' EXIT
+echo "building the probe and the bare window…" >&2
+dotnet build -c Release -v q --nologo "$root/bench/Zembrel.Glass" -o "$work/probe" >"$work/build.log" 2>&1 &&
+    dotnet build -c Release -v q --nologo "$root/bench/Zembrel.BareWindow" -o "$work/bare" >>"$work/build.log" 2>&1 ||
+    { cat "$work/build.log" >&2; exit 1; }
+
+number=$((120 + RANDOM % 60))
+while [ -e "/tmp/.X11-unix/X$number" ]; do number=$((number + 1)); done
+Xvfb ":$number" -screen 0 1280x1024x24 -nolisten tcp >/dev/null 2>&1 &
+xvfb=$!
+for _ in $(seq 100); do [ -e "/tmp/.X11-unix/X$number" ] && break; sleep 0.05; done
+
+# The game's default window on this screen: 9:16 at 80 % of its height; the bare window takes the same.
+size=461x819
+mkdir -p "$work/home-game/.config/zembrel" "$work/home-bare"
+# A returning player: the first-start question has been answered.
+echo '{ "isFirstRun": 0, "isFirstRun1.0.0": 0 }' >"$work/home-game/.config/zembrel/prefs.json"
+probe=("$work/probe/Zembrel.Glass" run --display ":$number" --start-keys Return --start-wait 1.5 --play-key space --play-every 0.5)
+
+one() { # label home command…
+    local label=$1 home=$2
+    shift 2
+    printf '%s\t%s\n' "$label" "$("${probe[@]}" --home "$home" -- "$@")"
+}
+game=(one Zembrel "$work/home-game" "$program")
+bare=(one bare-window "$work/home-bare" "$work/bare/Zembrel.BareWindow" --size "$size" --font "$font")
+
+echo "load before: $(cut -d' ' -f1-3 /proc/loadavg), $(nproc) processors; $runs runs of each, interleaved" >&2
+"${game[@]}" | sed 's/^/warm-up (first start) /' >&2
+"${bare[@]}" | sed 's/^/warm-up (first start) /' >&2
+for i in $(seq "$runs"); do
+    "${game[@]}" | tee -a "$work/runs.tsv" >&2
+    "${bare[@]}" | tee -a "$work/runs.tsv" >&2
+done
+echo "load after: $(cut -d' ' -f1-3 /proc/loadavg)" >&2
+"$work/probe/Zembrel.Glass" summary "$work/runs.tsv" bare-window

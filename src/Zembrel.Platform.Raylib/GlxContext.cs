@@ -1,0 +1,59 @@
+using System.Runtime.InteropServices;
+
+namespace Zembrel.Platform.Raylib;
+
+/// <summary>
+/// The window's GLX context handed from the thread that created it to the one that draws: the
+/// window opens on a helper thread while the scene is built, then the drawing thread takes the
+/// context over (<see cref="Release"/> there, <see cref="MakeCurrent"/> here). GLFW still counts
+/// the context as the helper's, so the swap interval is set through GLX directly.
+/// </summary>
+internal sealed unsafe partial class GlxContext
+{
+    private const string LibGL = "libGL.so.1";
+    private readonly nint _display, _drawable, _context;
+
+    private GlxContext(nint display, nint drawable, nint context)
+    {
+        _display = display;
+        _drawable = drawable;
+        _context = context;
+    }
+
+    /// <summary>Takes the context current on this thread off it; null (and nothing changed) when there is none.</summary>
+    public static GlxContext? Release()
+    {
+        try
+        {
+            nint display = glXGetCurrentDisplay(), drawable = glXGetCurrentDrawable(), context = glXGetCurrentContext();
+            if (display == 0 || drawable == 0 || context == 0) return null;
+            return glXMakeCurrent(display, 0, 0) != 0 ? new GlxContext(display, drawable, context) : null;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Makes the context current on this thread; false when GLX refuses.</summary>
+    public bool MakeCurrent() => glXMakeCurrent(_display, _drawable, _context) != 0;
+
+    /// <summary>Waits for <paramref name="interval"/> vertical blanks at each swap (0: none), where the driver can.</summary>
+    public void SetSwapInterval(int interval)
+    {
+        nint mesa = glXGetProcAddressARB("glXSwapIntervalMESA");
+        if (mesa != 0)
+        {
+            _ = ((delegate* unmanaged[Cdecl]<uint, int>)mesa)((uint)interval);
+            return;
+        }
+        nint ext = glXGetProcAddressARB("glXSwapIntervalEXT");
+        if (ext != 0) ((delegate* unmanaged[Cdecl]<nint, nint, int, void>)ext)(_display, _drawable, interval);
+    }
+
+    [LibraryImport(LibGL)] private static partial nint glXGetCurrentDisplay();
+    [LibraryImport(LibGL)] private static partial nint glXGetCurrentDrawable();
+    [LibraryImport(LibGL)] private static partial nint glXGetCurrentContext();
+    [LibraryImport(LibGL)] private static partial int glXMakeCurrent(nint display, nint drawable, nint context);
+    [LibraryImport(LibGL, StringMarshalling = StringMarshalling.Utf8)] private static partial nint glXGetProcAddressARB(string name);
+}

@@ -1,0 +1,55 @@
+using System.Runtime.InteropServices;
+
+namespace Zembrel.Platform.Raylib;
+
+/// <summary>
+/// Shows rectangles of the back buffer in the window without swapping (GLX_MESA_copy_sub_buffer):
+/// after a partial redraw only the changed rectangles travel to the X server, and the back buffer
+/// keeps the whole picture for the next partial redraw. Null from <see cref="TryCreate"/> where the
+/// extension is missing (then every frame is drawn whole and swapped).
+/// </summary>
+internal sealed unsafe partial class SubBufferPresenter
+{
+    private const string LibGL = "libGL.so.1";
+    private readonly nint _display, _drawable;
+    private readonly delegate* unmanaged[Cdecl]<nint, nint, int, int, int, int, void> _copySubBuffer;
+
+    private SubBufferPresenter(nint display, nint drawable, delegate* unmanaged[Cdecl]<nint, nint, int, int, int, int, void> copy)
+    {
+        _display = display;
+        _drawable = drawable;
+        _copySubBuffer = copy;
+    }
+
+    /// <summary>A presenter for the current GL context's window; null without GLX or the extension. GL thread, after the window opened.</summary>
+    public static SubBufferPresenter? TryCreate()
+    {
+        try
+        {
+            nint display = glXGetCurrentDisplay(), drawable = glXGetCurrentDrawable();
+            if (display == 0 || drawable == 0) return null;
+            var extensions = Marshal.PtrToStringUTF8(glXQueryExtensionsString(display, XDefaultScreen(display))) ?? "";
+            if (!extensions.Split(' ').Contains("GLX_MESA_copy_sub_buffer")) return null;
+            nint copy = glXGetProcAddressARB("glXCopySubBufferMESA");
+            if (copy == 0) return null;
+            return new SubBufferPresenter(display, drawable, (delegate* unmanaged[Cdecl]<nint, nint, int, int, int, int, void>)copy);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Copies <paramref name="boxes"/> (framebuffer pixels, y down, of a framebuffer <paramref name="height"/> high) to the window; flushes GL first.</summary>
+    public void Present(List<DrawList.Box> boxes, int height)
+    {
+        foreach (var b in boxes)
+            if (!b.isEmpty) _copySubBuffer(_display, _drawable, b.x0, height - b.y1, b.x1 - b.x0, b.y1 - b.y0);
+    }
+
+    [LibraryImport(LibGL)] private static partial nint glXGetCurrentDisplay();
+    [LibraryImport(LibGL)] private static partial nint glXGetCurrentDrawable();
+    [LibraryImport(LibGL)] private static partial nint glXQueryExtensionsString(nint display, int screen);
+    [LibraryImport(LibGL, StringMarshalling = StringMarshalling.Utf8)] private static partial nint glXGetProcAddressARB(string name);
+    [LibraryImport("libX11.so.6")] private static partial int XDefaultScreen(nint display);
+}
