@@ -134,7 +134,7 @@ internal static unsafe class SpriteRaster
                     if (s[3] > 0)
                     {
                         Straight(s[0], s[1], s[2], s[3], o);
-                        o[3] = (byte)((s[3] + n / 2) / n);
+                        o[3] = (byte)MathF.Round(s[3] / (float)n);
                         continue;
                     }
                     int r = 0, g = 0, b = 0, a = 0;
@@ -157,11 +157,13 @@ internal static unsafe class SpriteRaster
         }
     }
 
+    // Divided back out of the premultiplied sums, rounded to the nearest (even) byte as the GPU converts.
     private static void Straight(int r, int g, int b, int a, byte* o)
     {
-        o[0] = (byte)Math.Min(255, (r * 255 + a / 2) / a);
-        o[1] = (byte)Math.Min(255, (g * 255 + a / 2) / a);
-        o[2] = (byte)Math.Min(255, (b * 255 + a / 2) / a);
+        float k = 255f / a;
+        o[0] = (byte)Math.Min(255f, MathF.Round(r * k));
+        o[1] = (byte)Math.Min(255f, MathF.Round(g * k));
+        o[2] = (byte)Math.Min(255f, MathF.Round(b * k));
     }
 
     /// <summary>
@@ -189,6 +191,12 @@ internal static unsafe class SpriteRaster
                 byte* o = dst + ((long)y * dw + x) * 4;
                 for (int c = 0; c < 4; c++)
                 {
+                    // Where the size halves evenly, the exact average of the four, rounded as GL rounds it.
+                    if (wx == 0.5f && wy == 0.5f)
+                    {
+                        o[c] = (byte)((p00[c] + p10[c] + p01[c] + p11[c] + 2) >> 2);
+                        continue;
+                    }
                     float top = p00[c] + (p10[c] - p00[c]) * wx;
                     float bottom = p01[c] + (p11[c] - p01[c]) * wx;
                     o[c] = (byte)MathF.Round(top + (bottom - top) * wy);
