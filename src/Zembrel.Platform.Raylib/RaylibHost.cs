@@ -121,7 +121,8 @@ public sealed partial class RaylibHost : IDisposable
             _opener = new Thread(() =>
             {
                 if (OpenWindow(width, height)) _glx = GlxContext.Release();
-            }) { Name = "Window opener", IsBackground = true };
+            })
+            { Name = "Window opener", IsBackground = true };
             _opener.Start();
         }
         return 0;

@@ -14,10 +14,10 @@ internal sealed class SpriteFaces(SpriteFont regular, SpriteFont? bold, ulong fo
     /// <summary>Rasterises the faces of <paramref name="fonts"/> at <see cref="RaylibRenderer.SpriteFontPixels"/>; safe on any thread.</summary>
     public static SpriteFaces Load(FontLibrary fonts)
     {
-        const int Padding = 2;
-        var regular = SpriteFont.Load(fonts.regularData, fonts.regularCodepoints, RaylibRenderer.SpriteFontPixels, Padding);
+        const int padding = 2;
+        var regular = SpriteFont.Load(fonts.regularData, fonts.regularCodepoints, RaylibRenderer.SpriteFontPixels, padding);
         var bold = fonts.boldData == null ? null
-            : SpriteFont.Load(fonts.boldData, fonts.boldCodepoints!, RaylibRenderer.SpriteFontPixels, Padding);
+            : SpriteFont.Load(fonts.boldData, fonts.boldCodepoints!, RaylibRenderer.SpriteFontPixels, padding);
         var print = new StableHash();
         print.Add(fonts.regularData);
         print.Add(fonts.boldData ?? []);
