@@ -5,8 +5,10 @@
 # with the computer players (Enter on the menu's Play, then Space every 0.5 s). The floor is
 # bench/Zembrel.BareWindow: a Raylib-cs window that loads one font; in its "play" it redraws the
 # whole window every frame at 60 Hz.
-#   bench/glass.sh [-n RUNS] [PROGRAM]   (default: 7 runs of each after one warm-up of each,
-#                                         src/Zembrel/bin/Release/net10.0/Zembrel)
+#   bench/glass.sh [-n RUNS] [[LABEL=]PROGRAM …]
+#       default: 7 runs of each after one warm-up of each, of src/Zembrel/bin/Release/net10.0/Zembrel;
+#       several programs (an old build and a new one, say) run interleaved with each other and the
+#       floor, each under its own label (default Zembrel, Zembrel-2, …).
 # Every start of a program runs with the same private HOME (so the game's caches persist, as on
 # a player's machine: the warm-up is the first start, the counted runs are later ones); the
 # warm-up's figures are printed too. Needs Xvfb, the .NET SDK and a font known to fontconfig.
@@ -17,8 +19,15 @@ while getopts "n:" opt; do
 done
 shift $((OPTIND - 1))
 root=$(cd "$(dirname "$0")/.." && pwd)
-program=${1:-"$root/src/Zembrel/bin/Release/net10.0/Zembrel"}
-[ -x "$program" ] || { echo "no program at $program; build it: dotnet build -c Release src/Zembrel" >&2; exit 2; }
+[ $# -gt 0 ] || set -- "$root/src/Zembrel/bin/Release/net10.0/Zembrel"
+labels=() programs=()
+for arg in "$@"; do
+    label=Zembrel
+    [ ${#labels[@]} -gt 0 ] && label="Zembrel-$((${#labels[@]} + 1))"
+    case $arg in *=*) label=${arg%%=*} arg=${arg#*=} ;; esac
+    [ -x "$arg" ] || { echo "no program at $arg; build it: dotnet build -c Release src/Zembrel" >&2; exit 2; }
+    labels+=("$label") programs+=("$arg")
+done
 command -v Xvfb >/dev/null || { echo "Xvfb is needed (Debian: apt-get install xvfb)" >&2; exit 2; }
 font=$(fc-match -f '%{file}' 'DejaVu Sans' 2>/dev/null)
 [ -f "$font" ] || { echo "no font found through fc-match (Debian: apt-get install fonts-dejavu-core fontconfig)" >&2; exit 2; }
@@ -39,9 +48,12 @@ for _ in $(seq 100); do [ -e "/tmp/.X11-unix/X$number" ] && break; sleep 0.05; d
 
 # The game's default window on this screen: 9:16 at 80 % of its height; the bare window takes the same.
 size=461x819
-mkdir -p "$work/home-game/.config/zembrel" "$work/home-bare"
-# A returning player: the first-start question has been answered.
-echo '{ "isFirstRun": 0, "isFirstRun1.0.0": 0 }' >"$work/home-game/.config/zembrel/prefs.json"
+mkdir -p "$work/home-bare"
+for i in "${!programs[@]}"; do
+    mkdir -p "$work/home-game-$i/.config/zembrel"
+    # A returning player: the first-start question has been answered.
+    echo '{ "isFirstRun": 0, "isFirstRun1.0.0": 0 }' >"$work/home-game-$i/.config/zembrel/prefs.json"
+done
 probe=("$work/probe/Zembrel.Glass" run --display ":$number" --start-keys Return --start-wait 1.5 --play-key space --play-every 0.5)
 
 one() { # label home command…
@@ -49,14 +61,14 @@ one() { # label home command…
     shift 2
     printf '%s\t%s\n' "$label" "$("${probe[@]}" --home "$home" -- "$@")"
 }
-game=(one Zembrel "$work/home-game" "$program")
+game() { one "${labels[$1]}" "$work/home-game-$1" "${programs[$1]}"; }
 bare=(one bare-window "$work/home-bare" "$work/bare/Zembrel.BareWindow" --size "$size" --font "$font")
 
 echo "load before: $(cut -d' ' -f1-3 /proc/loadavg), $(nproc) processors; $runs runs of each, interleaved" >&2
-"${game[@]}" | sed 's/^/warm-up (first start) /' >&2
+for i in "${!programs[@]}"; do game "$i" | sed 's/^/warm-up (first start) /' >&2; done
 "${bare[@]}" | sed 's/^/warm-up (first start) /' >&2
-for i in $(seq "$runs"); do
-    "${game[@]}" | tee -a "$work/runs.tsv" >&2
+for _ in $(seq "$runs"); do
+    for i in "${!programs[@]}"; do game "$i" | tee -a "$work/runs.tsv" >&2; done
     "${bare[@]}" | tee -a "$work/runs.tsv" >&2
 done
 echo "load after: $(cut -d' ' -f1-3 /proc/loadavg)" >&2

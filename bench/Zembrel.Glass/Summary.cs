@@ -4,8 +4,8 @@ namespace Zembrel.Glass;
 
 /// <summary>
 /// Medians of interleaved runs: reads lines "label&lt;TAB&gt;name=value …", one per run, and
-/// prints per figure each label's median (with min and max) and, against the floor's label,
-/// the median of the ratios run by run (the n-th run of one to the n-th of the other, which were
+/// prints per figure each label's median (with min and max) and, for each other label against
+/// the floor's, the median of the ratios run by run (the n-th run of one to the n-th of the other, which were
 /// measured side by side).
 /// </summary>
 internal static class Summary
@@ -44,11 +44,10 @@ internal static class Summary
             Console.Error.WriteLine($"no runs in {file}");
             return 1;
         }
-        bool ratio = floorLabel != null && runs.ContainsKey(floorLabel) && labels.Count == 2;
-        string other = ratio ? labels.First(l => l != floorLabel) : "";
+        var others = floorLabel != null && runs.ContainsKey(floorLabel) ? labels.Where(l => l != floorLabel).ToList() : [];
         var header = new List<string> { "figure" };
         foreach (var l in labels) header.Add($"{l} median (min–max), {runs[l].Count} runs");
-        if (ratio) header.Add($"{other} / {floorLabel}");
+        foreach (var other in others) header.Add($"{other} / {floorLabel}");
         var rows = new List<List<string>> { header };
         foreach (var name in names)
         {
@@ -59,7 +58,7 @@ internal static class Summary
                 var values = runs[l].Select(r => r.GetValueOrDefault(name, double.NaN)).Where(v => !double.IsNaN(v)).ToList();
                 row.Add(values.Count == 0 ? "–" : $"{Format(Median(values))} ({Format(values.Min())}–{Format(values.Max())})");
             }
-            if (ratio)
+            foreach (var other in others)
             {
                 var a = runs[other];
                 var b = runs[floorLabel!];
