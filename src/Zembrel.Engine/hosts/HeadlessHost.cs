@@ -26,6 +26,15 @@ public sealed class HeadlessHost
     /// <summary>Frames a tap holds the pointer down and frames a drag moves over.</summary>
     public int tapFrames = 1;
 
+    /// <summary>
+    /// When set, <see cref="RunFor"/> and <see cref="RunUntil"/> sleep through idle spans as the
+    /// desktop window does: once a frame leaves the engine idle, the clock jumps to the frame
+    /// before <see cref="GameEngine.nextDueTime"/> (or to the end of the run) without running the
+    /// frames between, so a part of the scene that changes on the clock without saying when
+    /// (<see cref="Component.nextChangeTime"/>) stops there, as it would in the window.
+    /// </summary>
+    public bool sleepsWhenIdle;
+
     public HeadlessHost(IPreferenceStore? prefs = null, int seed = 1, int width = 720, int height = 1280)
     {
         engine = new GameEngine(prefs ?? new MemoryPreferenceStore(), log, new SeededRandomSource(seed), audio) { calendar = calendar };
@@ -55,7 +64,7 @@ public sealed class HeadlessHost
     public void RunFor(float seconds)
     {
         double end = engine.time + seconds - 1e-9;
-        while (engine.time < end) engine.Step(frameTime);
+        while (engine.time < end) StepBefore(end);
     }
 
     /// <summary>
@@ -68,9 +77,21 @@ public sealed class HeadlessHost
         while (!condition())
         {
             if (engine.time >= end) return false;
-            engine.Step(frameTime);
+            StepBefore(end);
         }
         return true;
+    }
+
+    // One frame; after an idle one, with sleepsWhenIdle, first the sleep up to the frame before
+    // the next one due, at most to the frame before limit.
+    private void StepBefore(double limit)
+    {
+        if (sleepsWhenIdle && engine.isIdle)
+        {
+            double wake = Math.Min(engine.nextDueTime, limit) - frameTime;
+            if (wake > engine.time) engine.SkipIdleTime(wake - engine.time);
+        }
+        engine.Step(frameTime);
     }
 
     /// <summary>Presses and releases at a screen point, as a person's tap.</summary>

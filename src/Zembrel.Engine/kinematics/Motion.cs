@@ -8,6 +8,9 @@ public static class Motion
     /// <summary>The single-precision value of 0.999999: orientations closer than this are equal.</summary>
     public const float SameOrientationDot = 0.999999f;
 
+    /// <summary>A smoothed move this close to its target (in scene units, about a thousandth of a pixel) has arrived.</summary>
+    public const float ArrivedDistance = 1e-3f;
+
     /// <summary>
     /// Moves <paramref name="current"/> towards <paramref name="target"/> like a critically damped
     /// spring with the given smoothing time. Never overshoots the target, never moves faster than
@@ -46,8 +49,11 @@ public static class Motion
             if (speedSq > maxSpeed * maxSpeed) velocity *= maxSpeed / MathF.Sqrt(speedSq);
         }
 
-        // Arrived or passed: stop exactly on the target.
-        if (Vector3.Dot(originalTarget - current, output - originalTarget) > 0f)
+        // Arrived, passed, or as good as there: stop exactly on the target. The spring only
+        // approaches it, and in single precision it would creep on through ever smaller (at last
+        // subnormal) distances for hundreds of frames, each a change that keeps the scene awake.
+        if (Vector3.Dot(originalTarget - current, output - originalTarget) > 0f
+            || (output - originalTarget).LengthSquared() < ArrivedDistance * ArrivedDistance)
         {
             output = originalTarget;
             velocity = Vector3.Zero;

@@ -22,6 +22,10 @@ public sealed class HoldToPlay : Component
     /// <summary>The person whose hand the pointer holds now; null when none.</summary>
     public PlayerZembrel? holding => _pressed != null && engine.time - _since >= HoldSeconds ? _person : null;
 
+    // A press that is not a hold yet becomes one on the clock alone: the engine must not sleep past that.
+    protected internal override double nextChangeTime =>
+        _pressed != null && holding == null ? _since + HoldSeconds : double.PositiveInfinity;
+
     protected internal override void Update()
     {
         var input = engine.input;

@@ -52,12 +52,16 @@ public class HoldToPlayTests
         t.host.engine.input.QueueKeyUp(Key.Space);
     }
 
-    [Fact]
-    public void Holding_the_pointer_on_the_hand_lays_a_card_at_every_wait_and_letting_go_stops()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // as in the window, which sleeps while nothing moves: the hold must wake it
+    public void Holding_the_pointer_on_the_hand_lays_a_card_at_every_wait_and_letting_go_stops(bool sleepsWhenIdle)
     {
         var t = Table();
+        t.host.sleepsWhenIdle = sleepsWhenIdle;
         var person = t.Seat(0);
         var input = t.host.engine.input;
+        t.FramesUntil(() => TurnHint.IsWaitingFor(person) && double.IsPositiveInfinity(t.host.engine.nextDueTime));
         var at = ZembrelTable.At(person.handPile.getTopCard().element);
         input.QueuePointerMove(at);
         input.QueuePointerDown(at);

@@ -6,17 +6,23 @@ namespace Zembrel.Tests.Engine.Kinematics;
 public class MotionTests
 {
     [Theory]
-    [InlineData(0.1f, 2500f, 1f / 60)]
-    [InlineData(0.05f, float.PositiveInfinity, 1f / 60)]
-    [InlineData(0.1f, 1500f, 1f / 10)]
-    [InlineData(0.1f, 100f, 1f / 30)]
-    public void Smooth_damp_converges_without_overshoot_within_the_speed_limit(float smoothTime, float maxSpeed, float dt)
+    [InlineData(0.1f, 2500f, 1f / 60, false)]
+    [InlineData(0.05f, float.PositiveInfinity, 1f / 60, false)]
+    [InlineData(0.1f, 1500f, 1f / 10, false)]
+    [InlineData(0.1f, 100f, 1f / 30, false)]
+    // Towards the origin (a card's place in its pile): the distance would shrink into subnormal
+    // values for hundreds of frames instead of arriving.
+    [InlineData(0.1f, 2500f, 1f / 60, true)]
+    [InlineData(0.05f, float.PositiveInfinity, 1f / 60, true)]
+    public void Smooth_damp_arrives_exactly_without_overshoot_within_the_speed_limit(float smoothTime, float maxSpeed, float dt, bool towardsOrigin)
     {
-        var target = new Vector3(300, -400, 0); // 500 away
-        var pos = Vector3.Zero;
+        var far = new Vector3(300, -400, 0); // 500 away
+        var target = towardsOrigin ? Vector3.Zero : far;
+        var pos = towardsOrigin ? far : Vector3.Zero;
         var velocity = Vector3.Zero;
         float lastDistance = float.MaxValue;
-        for (int i = 0; i < 2000; i++)
+        int frames = (int)MathF.Ceiling((500 / MathF.Min(maxSpeed, 1e6f) + 20 * smoothTime) / dt);
+        for (int i = 0; i < frames; i++)
         {
             var next = Motion.SmoothDamp(pos, target, ref velocity, smoothTime, maxSpeed, dt);
             float step = Vector3.Distance(pos, next);
@@ -28,8 +34,8 @@ public class MotionTests
             lastDistance = distance;
             pos = next;
         }
-        Assert.True(Vector3.Distance(target, pos) < 1e-3f, $"ended at {pos}");
-        Assert.True(velocity.Length() < 1e-2f);
+        Assert.Equal(target, pos);
+        Assert.Equal(Vector3.Zero, velocity);
     }
 
     [Fact]
