@@ -170,6 +170,7 @@ public sealed partial class RaylibHost : IDisposable
         if (_x11 != null && !_x11.Attach())
             _log.Write("Window: the window was not found on the X display; input is read by polling only");
         _glfwDisplay = _x11 != null ? X11Session.CurrentGlDisplay() : 0;
+        ShaderWarmup.Run();
         return true;
     }
 
