@@ -2,7 +2,8 @@
 # The game at the glass, against the floor of its stack, in one interleaved run on a private Xvfb:
 # first window, first complete picture (the moment the X server's picture of the window stops
 # changing after start), RSS and PSS 3 s after start, CPU over 10 s idle and over 10 s of play
-# with the computer players (Enter on the menu's Play, then Space every 0.5 s). The floor is
+# with the computer players (Enter on the menu's Play, then Space every 0.5 s; the game's seed is
+# fixed, so every run deals the same cards). The floor is
 # bench/Zembrel.BareWindow: a Raylib-cs window that loads one font; in its "play" it redraws the
 # whole window every frame at 60 Hz.
 #   bench/glass.sh [-n RUNS] [[LABEL=]PROGRAM …]
@@ -61,7 +62,7 @@ one() { # label home command…
     shift 2
     printf '%s\t%s\n' "$label" "$("${probe[@]}" --home "$home" -- "$@")"
 }
-game() { one "${labels[$1]}" "$work/home-game-$1" "${programs[$1]}"; }
+game() { one "${labels[$1]}" "$work/home-game-$1" "${programs[$1]}" --seed 7; }
 bare=(one bare-window "$work/home-bare" "$work/bare/Zembrel.BareWindow" --size "$size" --font "$font")
 
 echo "load before: $(cut -d' ' -f1-3 /proc/loadavg), $(nproc) processors; $runs runs of each, interleaved" >&2

@@ -391,7 +391,9 @@ public sealed partial class RaylibHost : IDisposable
                 if (idle && _x11 != null && screenshot == null) nextStep = Math.Max(nextStep, now + (_engine.nextDueTime - _engine.time));
 
                 // A scene at rest (or one that has crept for a while) gets one exact frame: the quads
-                // left a fraction of a pixel off while things moved go where they belong.
+                // left a fraction of a pixel off while things moved go where they belong. Sprites
+                // shown from another of their sizes get their own size only at rest: a card in the
+                // middle of a turn shows a size it has for a frame, not worth painting.
                 bool settle = renderer.isApproximate && (idle || now - approximateSince > SettleSeconds);
                 bool draw = screenshot != null || (!minimized && (redraws > 0 || _engine.visualVersion != drawnVersion || settle));
                 if (draw)
@@ -402,8 +404,8 @@ public sealed partial class RaylibHost : IDisposable
                     if (redraws > 0) redraws--;
                     framesDrawn++;
                     bool capture = screenshot != null && framesDrawn >= screenshotFrames;
-                    var shown = DrawFrame(renderer, Raylib.GetRenderWidth(), height, capture ? screenshot : null, whole, exact: settle);
-                    if (!renderer.isApproximate) approximateSince = now;
+                    var shown = DrawFrame(renderer, Raylib.GetRenderWidth(), height, capture ? screenshot : null, whole, exact: settle, exactSprites: settle && idle);
+                    if (!renderer.isApproximate || settle) approximateSince = now;
                     polled = shown != Shown.Nothing;
                     drew = shown == Shown.Swapped;
                     if (capture) return shown != Shown.Failed ? 0 : ExitScreenshotFailed;
@@ -434,9 +436,9 @@ public sealed partial class RaylibHost : IDisposable
     // is on screen, draws and shows only what changed (nothing at all when the picture is the
     // same), else draws it whole and swaps. Drawing polls the window's events (at the end of
     // EndDrawing, or here after a partial one).
-    private Shown DrawFrame(RaylibRenderer renderer, int width, int height, string? screenshotPath, bool whole, bool exact)
+    private Shown DrawFrame(RaylibRenderer renderer, int width, int height, string? screenshotPath, bool whole, bool exact, bool exactSprites)
     {
-        renderer.Build(_engine.root, width, height, exact || whole);
+        renderer.Build(_engine.root, width, height, exactSprites || whole);
         if (!whole && _presenter != null && renderer.Damage(_damage, exact))
         {
             if (_damage.Count == 0) return Shown.Nothing;
