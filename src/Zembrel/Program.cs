@@ -11,7 +11,8 @@ namespace Zembrel;
 /// <summary>Entry point: reads the command line and runs the chosen mode.</summary>
 public static class Program
 {
-    public static int Main(string[] args) => CreateCommandLine().Run(args);
+    public static int Main(string[] args) =>
+        ProfileGuidedRelaunch.IsWanted(args) ? ProfileGuidedRelaunch.Run(args) : CreateCommandLine().Run(args);
 
     /// <summary>The command line with every mode of the program registered.</summary>
     public static CommandLine CreateCommandLine()

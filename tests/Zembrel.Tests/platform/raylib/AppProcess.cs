@@ -11,7 +11,7 @@ internal static class AppProcess
     public static string AppPath => Path.Combine(AppContext.BaseDirectory, "Zembrel.dll");
 
     /// <summary>Runs the application with <paramref name="args"/>; fails the test when it does not end within <paramref name="timeout"/>.</summary>
-    public static Result Run(IEnumerable<string> args, IDictionary<string, string>? environment = null, TimeSpan? timeout = null)
+    public static Result Run(IEnumerable<string> args, IDictionary<string, string>? environment = null, TimeSpan? timeout = null, IEnumerable<string>? unset = null)
     {
         Assert.True(File.Exists(AppPath), $"{AppPath} is missing; build the solution (dotnet build) before running the tests.");
         // The host that runs the tests ("dotnet"), so the application runs on the same runtime.
@@ -27,6 +27,7 @@ internal static class AppProcess
         foreach (string arg in args) info.ArgumentList.Add(arg);
         if (environment != null)
             foreach (var (key, value) in environment) info.Environment[key] = value;
+        foreach (var key in unset ?? []) info.Environment.Remove(key);
 
         using var process = Process.Start(info)!;
         process.StandardInput.Close();

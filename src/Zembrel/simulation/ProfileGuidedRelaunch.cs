@@ -1,0 +1,51 @@
+using System.Diagnostics;
+
+namespace Zembrel.Simulation;
+
+/// <summary>
+/// The program runs without profile-guided recompilation (its runtime settings turn it off): in
+/// the window it cost a moving table a third of its CPU for the first seconds of play, compiling
+/// instrumented copies of the hot methods. A long simulation gains a third of its speed from it,
+/// so <c>simulate</c> from the command line starts the program again with it turned on, unless
+/// the environment already says whether to use it.
+/// </summary>
+public static class ProfileGuidedRelaunch
+{
+    /// <summary>The runtime's switch for profile-guided recompilation.</summary>
+    public const string Variable = "DOTNET_TieredPGO";
+
+    /// <summary>True when <paramref name="args"/> ask for a simulation and nothing has chosen the runtime's profile guidance yet.</summary>
+    public static bool IsWanted(string[] args) =>
+        args.Length > 0 && args[0] == "simulate" && Environment.GetEnvironmentVariable(Variable) == null
+        && Environment.ProcessPath != null;
+
+    /// <summary>Runs the program again with the same arguments, standard streams and profile guidance on; returns its exit status (1 when it cannot start).</summary>
+    public static int Run(string[] args)
+    {
+        var info = new ProcessStartInfo(Environment.ProcessPath!) { UseShellExecute = false };
+        // Started as "dotnet Zembrel.dll …", the host needs the assembly again.
+        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet" && typeof(ProfileGuidedRelaunch).Assembly.Location is { Length: > 0 } assembly)
+            info.ArgumentList.Add(assembly);
+        foreach (var a in args) info.ArgumentList.Add(a);
+        info.Environment[Variable] = "1";
+        try
+        {
+            using var child = Process.Start(info)!;
+            // Ctrl+C reaches the whole process group; this one waits for the child to end. A
+            // termination meant for this one alone ends the child too.
+            Console.CancelKeyPress += (_, e) => e.Cancel = true;
+            using var terminated = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, _ =>
+            {
+                try { child.Kill(); }
+                catch (InvalidOperationException) { }
+            });
+            child.WaitForExit();
+            return child.ExitCode;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            Console.Error.WriteLine($"simulate: cannot start {Environment.ProcessPath} again with {Variable}=1 ({e.Message}); set {Variable} to 0 or 1 to run here");
+            return 1;
+        }
+    }
+}
