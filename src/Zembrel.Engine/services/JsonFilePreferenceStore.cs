@@ -1,7 +1,6 @@
 using System.Buffers;
 using System.Diagnostics;
 using System.Globalization;
-using System.Security.Cryptography;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.RegularExpressions;
@@ -122,7 +121,9 @@ public sealed partial class JsonFilePreferenceStore : MemoryPreferenceStore
                 }
                 _lockWasBusy = false;
                 RemoveLeftoverTemporaries(target);
-                temp = $"{target}.{Environment.ProcessId}.{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(4))}{TempSuffix}";
+                // Unique beside other copies (the process id) and other saves of this one; a GUID
+                // needs no cryptography library (loading OpenSSL cost the start 3 MB and more).
+                temp = $"{target}.{Environment.ProcessId}.{Guid.NewGuid().ToString("N")[..8]}{TempSuffix}";
                 using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
                 {
                     stream.Write(json);
