@@ -11,8 +11,13 @@ namespace Zembrel;
 /// <summary>Entry point: reads the command line and runs the chosen mode.</summary>
 public static class Program
 {
-    public static int Main(string[] args) =>
-        ProfileGuidedRelaunch.IsWanted(args) ? ProfileGuidedRelaunch.Run(args) : CreateCommandLine().Run(args);
+    public static int Main(string[] args)
+    {
+        if (ProfileGuidedRelaunch.IsWanted(args)) return ProfileGuidedRelaunch.Run(args);
+        // Every mode but simulate opens a window (or prints and quits, and then the load is moot).
+        if (args.FirstOrDefault() != "simulate") GlDriverPreload.Start();
+        return CreateCommandLine().Run(args);
+    }
 
     /// <summary>The command line with every mode of the program registered.</summary>
     public static CommandLine CreateCommandLine()
