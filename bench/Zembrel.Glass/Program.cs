@@ -96,7 +96,7 @@ public static class Program
             {
                 foreach (var w in x.ViewableWindows())
                     if (!before.Contains(w)) { window = w; break; }
-                if (window == 0) Thread.Sleep(2);
+                if (window == 0) x.WaitForMap(0.05);
                 else firstWindow = clock.Elapsed.TotalMilliseconds;
             }
             if (window == 0)

@@ -22,6 +22,28 @@ internal sealed unsafe partial class XDisplayProbe : IDisposable
         _ = XSetErrorHandler(&IgnoreError);
         _display = XOpenDisplay(name);
         if (_display == 0) throw new InvalidOperationException($"Cannot connect to the X display {name}.");
+        // Told when a window is mapped (see WaitForMap), instead of asking the server over and over
+        // while the program under test is talking to it.
+        _ = XSelectInput(_display, XDefaultRootWindow(_display), SubstructureNotifyMask);
+        _ = XFlush(_display);
+    }
+
+    private const nint SubstructureNotifyMask = 1 << 19;
+    private const int MapNotify = 19;
+
+    /// <summary>Waits up to <paramref name="seconds"/> for a window to be mapped on the screen; true when one was (all events waiting are taken).</summary>
+    public bool WaitForMap(double seconds)
+    {
+        bool mapped = false;
+        var fd = new PollFd { fd = XConnectionNumber(_display), events = 1 };
+        if (XPending(_display) == 0) _ = poll(&fd, 1, (int)Math.Max(0, Math.Ceiling(seconds * 1000)));
+        XEvent ev;
+        while (XPending(_display) > 0)
+        {
+            _ = XNextEvent(_display, &ev);
+            if (ev.type == MapNotify) mapped = true;
+        }
+        return mapped;
     }
 
     /// <summary>The viewable top-level windows (children of the root) of at least 20 × 20 pixels.</summary>
@@ -188,6 +210,7 @@ internal sealed unsafe partial class XDisplayProbe : IDisposable
     [LibraryImport(LibX11)] private static partial int XCloseDisplay(nint display);
     [LibraryImport(LibX11)] private static partial nint XDefaultRootWindow(nint display);
     [LibraryImport(LibX11)] private static partial int XFlush(nint display);
+    [LibraryImport(LibX11)] private static partial int XSelectInput(nint display, nint window, nint mask);
     [LibraryImport(LibX11)] private static partial int XFree(void* data);
     [LibraryImport(LibX11)] private static partial int XQueryTree(nint display, nint window, out nint root, out nint parent, out nint* children, out uint count);
     [LibraryImport(LibX11)] private static partial int XGetWindowAttributes(nint display, nint window, XWindowAttributes* attributes);

@@ -4,32 +4,33 @@ using Raylib_cs;
 namespace Zembrel.Platform.Raylib;
 
 /// <summary>
-/// Draws one tiny quad with each kind of texture the renderer samples (sprites with and without
-/// mipmaps, font atlases, the plain white texture), into the back buffer and cleared again, right
-/// after the window opened. A software rasteriser compiles a program for each such kind at its
-/// first draw (Mesa's llvmpipe: about 75 ms in all, on the thread that draws); done here, on the
-/// thread that opens the window while the scene is built, the first frame finds them compiled.
-/// GL thread, before the first frame.
+/// Draws a quad, small and window-sized, with each kind of texture the renderer samples (sprites
+/// with and without mipmaps and with either side a power of two or not, font atlases, the plain
+/// white texture), into the back buffer and cleared again, right after the window opened. A
+/// software rasteriser compiles a program for each such kind at its first draw (Mesa's llvmpipe:
+/// 70-140 ms for the menu's first frame, on the thread that draws; it keeps some of them in its
+/// disk cache); done here, on the thread that opens the window while the scene is built, the
+/// first frame finds them compiled. GL thread, before the first frame.
 /// </summary>
 internal static unsafe class ShaderWarmup
 {
     public static void Run()
     {
-        var textures = new List<uint>
+        var textures = new List<uint>();
+        // Which of width and height are powers of two is part of a sampler's compiled program.
+        foreach (var (tw, th) in new[] { (3, 5), (4, 5), (3, 4), (4, 4) })
         {
-            // Sprite sizes are seldom powers of two, font atlases always are; samplers differ in both.
-            Load(3, 5, PixelFormat.UncompressedR8G8B8A8, 4, mipmaps: 1, TextureFilter.Bilinear),
-            Load(3, 5, PixelFormat.UncompressedR8G8B8A8, 4, mipmaps: 3, TextureFilter.Trilinear),
-            Load(4, 4, PixelFormat.UncompressedR8G8B8A8, 4, mipmaps: 3, TextureFilter.Trilinear),
-            Load(4, 4, PixelFormat.UncompressedGrayAlpha, 2, mipmaps: 1, TextureFilter.Bilinear),
-        };
+            textures.Add(Load(tw, th, PixelFormat.UncompressedR8G8B8A8, 4, mipmaps: 1, TextureFilter.Bilinear));
+            textures.Add(Load(tw, th, PixelFormat.UncompressedR8G8B8A8, 4, mipmaps: 3, TextureFilter.Trilinear));
+        }
+        textures.Add(Load(4, 4, PixelFormat.UncompressedGrayAlpha, 2, mipmaps: 1, TextureFilter.Bilinear));
         Rlgl.LoadIdentity();
         Rlgl.DisableBackfaceCulling();
-        float x = 0;
+        float w = Raylib_cs.Raylib.GetRenderWidth(), h = Raylib_cs.Raylib.GetRenderHeight();
         foreach (uint t in textures.Append(Rlgl.GetTextureIdDefault()))
         {
-            Quad(t, x);
-            x += 4;
+            Quad(t, 0, 0, 3, 3);
+            Quad(t, 0, 0, w, h);
         }
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
@@ -52,15 +53,15 @@ internal static unsafe class ShaderWarmup
         return id;
     }
 
-    private static void Quad(uint texture, float x)
+    private static void Quad(uint texture, float x, float y, float w, float h)
     {
         Rlgl.SetTexture(texture);
         Rlgl.Begin((int)DrawMode.Quads);
         Rlgl.Color4ub(255, 255, 255, 128);
-        Rlgl.TexCoord2f(0, 0); Rlgl.Vertex2f(x, 0);
-        Rlgl.TexCoord2f(0, 1); Rlgl.Vertex2f(x, 3);
-        Rlgl.TexCoord2f(1, 1); Rlgl.Vertex2f(x + 3, 3);
-        Rlgl.TexCoord2f(1, 0); Rlgl.Vertex2f(x + 3, 0);
+        Rlgl.TexCoord2f(0, 0); Rlgl.Vertex2f(x, y);
+        Rlgl.TexCoord2f(0, 1); Rlgl.Vertex2f(x, y + h);
+        Rlgl.TexCoord2f(1, 1); Rlgl.Vertex2f(x + w, y + h);
+        Rlgl.TexCoord2f(1, 0); Rlgl.Vertex2f(x + w, y);
         Rlgl.End();
     }
 }
