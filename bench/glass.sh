@@ -50,11 +50,7 @@ for _ in $(seq 100); do [ -e "/tmp/.X11-unix/X$number" ] && break; sleep 0.05; d
 # The game's default window on this screen: 9:16 at 80 % of its height; the bare window takes the same.
 size=461x819
 mkdir -p "$work/home-bare"
-for i in "${!programs[@]}"; do
-    mkdir -p "$work/home-game-$i/.config/zembrel"
-    # A returning player: the first-start question has been answered.
-    echo '{ "isFirstRun": 0, "isFirstRun1.0.0": 0 }' >"$work/home-game-$i/.config/zembrel/prefs.json"
-done
+for i in "${!programs[@]}"; do mkdir -p "$work/home-game-$i/.config/zembrel"; done
 probe=("$work/probe/Zembrel.Glass" run --display ":$number" --start-keys Return --start-wait 1.5 --play-key space --play-every 0.5)
 
 one() { # label home command…
@@ -62,7 +58,13 @@ one() { # label home command…
     shift 2
     printf '%s\t%s\n' "$label" "$("${probe[@]}" --home "$home" -- "$@")"
 }
-game() { one "${labels[$1]}" "$work/home-game-$1" "${programs[$1]}" --seed 7; }
+game() {
+    # A returning player (the first-start question answered) at the first game since the last
+    # interstitial: every run plays the same game, none begins with the interstitial (every
+    # fourth game) and a deal after it. The sprite cache stays from run to run.
+    echo '{ "isFirstRun": 0, "isFirstRun1.0.0": 0 }' >"$work/home-game-$1/.config/zembrel/prefs.json"
+    one "${labels[$1]}" "$work/home-game-$1" "${programs[$1]}" --seed 7
+}
 bare=(one bare-window "$work/home-bare" "$work/bare/Zembrel.BareWindow" --size "$size" --font "$font")
 
 echo "load before: $(cut -d' ' -f1-3 /proc/loadavg), $(nproc) processors; $runs runs of each, interleaved" >&2

@@ -17,6 +17,9 @@ public static class GlDriverPreload
     public static void Start()
     {
         if (!OperatingSystem.IsLinux() || Directory.Exists("/dev/dri") || Interlocked.Exchange(ref s_started, 1) != 0) return;
+        // The driver reads its settings when the window's context is made, but the environment
+        // must not change while this thread loads it.
+        SoftwareRasterizer.LimitThreads();
         var thread = new Thread(() =>
         {
             foreach (string folder in DriverFolders())

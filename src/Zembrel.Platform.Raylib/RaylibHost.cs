@@ -79,7 +79,7 @@ public sealed partial class RaylibHost : IDisposable
     /// </summary>
     public int Open()
     {
-        LimitSoftwareRasterizerThreads();
+        SoftwareRasterizer.LimitThreads();
         // fontconfig runs in its own process; ask it, and read the faces, while the rest starts.
         _fontSearch = Task.Run<(FontLibrary?, string?)>(() =>
         {
@@ -128,26 +128,6 @@ public sealed partial class RaylibHost : IDisposable
         return 0;
     }
 
-    /// <summary>Threads Mesa's software rasteriser (llvmpipe) gets unless LP_NUM_THREADS says otherwise.</summary>
-    private const string SoftwareRasterizerThreads = "3";
-
-    // Mesa's software rasteriser starts one thread per processor and wakes them all for every
-    // frame; the game's frames are mostly a few small rectangles, for which the wake-ups cost more
-    // than the threads win (a moving table: about a fifth less CPU with three). Set before any
-    // thread starts (the environment is not safe to change beside readers) and only where the
-    // user has not chosen; other drivers ignore it.
-    private static void LimitSoftwareRasterizerThreads()
-    {
-        if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable("LP_NUM_THREADS") != null) return;
-        try
-        {
-            _ = setenv("LP_NUM_THREADS", SoftwareRasterizerThreads, 0);
-        }
-        catch (EntryPointNotFoundException) { }
-    }
-
-    [System.Runtime.InteropServices.LibraryImport("libc", StringMarshalling = System.Runtime.InteropServices.StringMarshalling.Utf8)]
-    private static partial int setenv(string name, string value, int overwrite);
 
     // Opens the window on this thread (it owns the GL context from then on). Shown at once and at
     // its final size: a window created hidden and shown later maps markedly later, and one resized
