@@ -71,6 +71,8 @@ internal sealed unsafe class SpriteDiskCache
     {
         if (readDisabled) return null;
         string path = Path.Combine(_folder, fileName);
+        // A first start misses every picture: asking first spares an exception for each.
+        if (!File.Exists(path)) return null;
         SpritePixels? pixels = null;
         try
         {
