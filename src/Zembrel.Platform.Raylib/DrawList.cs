@@ -33,6 +33,7 @@ internal sealed class DrawList
     private readonly List<ulong> _hashes = new();
     private readonly List<Box> _bounds = new();
     private readonly List<Box> _clips = new();
+    private readonly List<int> _removed = new(), _added = new();
 
     public int count => _quads.Count;
     public Quad this[int i] => _quads[i];
@@ -108,8 +109,11 @@ internal sealed class DrawList
         while (start < a.Length && start < b.Length && a[start] == b[start]) start++;
         int endA = a.Length, endB = b.Length;
         while (endA > start && endB > start && a[endA - 1] == b[endB - 1]) { endA--; endB--; }
-        var removed = new List<int>();
-        var added = new List<int>();
+        // Reused from frame to frame: the comparison runs for every drawn frame.
+        var removed = _removed;
+        var added = _added;
+        removed.Clear();
+        added.Clear();
         if (!Diff(a[start..endA], b[start..endB], maxEdits, removed, added)) return false;
         foreach (int i in removed) into.Add(before._bounds[start + i]);
         foreach (int i in added) into.Add(_bounds[start + i]);

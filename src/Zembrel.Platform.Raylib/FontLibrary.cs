@@ -168,24 +168,22 @@ internal sealed unsafe class FontLibrary : IDisposable
         return font;
     }
 
-    /// <summary>Number of sizes held (rasterised in memory or as textures).</summary>
-    public int count => _fonts.Count;
-
     /// <summary>Called after each drawn frame (GL thread): releases the sizes not used for <see cref="KeepSeconds"/>.</summary>
     public void EndFrame()
     {
         _frame++;
-        // A pinned font is held by its user and lives as long as the library.
-        bool Done((GlyphFont font, long frame) r) => !r.font.pinned && r.frame < _frame - 1;
-        foreach (var r in _retired)
-            if (Done(r)) r.font.Dispose();
-        _retired.RemoveAll(Done);
+        for (int i = _retired.Count - 1; i >= 0; i--)
+        {
+            if (_retired[i].frame >= _frame - 1) continue;
+            _retired[i].font.Dispose();
+            _retired.RemoveAt(i);
+        }
         long now = Environment.TickCount64;
         if (now - _lastEvict < KeepSeconds * 500) return;
         _lastEvict = now;
         List<(int, bool)>? old = null;
         foreach (var (key, font) in _fonts)
-            if (!font.pinned && now - font.lastUsed > KeepSeconds * 1000) (old ??= new()).Add(key);
+            if (now - font.lastUsed > KeepSeconds * 1000) (old ??= new()).Add(key);
         if (old == null) return;
         // A size still queued in this frame's batch must not lose its texture under it.
         Rlgl.DrawRenderBatchActive();

@@ -8,9 +8,8 @@ namespace Zembrel.Platform.Raylib;
 /// context over (<see cref="Release"/> there, <see cref="MakeCurrent"/> here). GLFW still counts
 /// the context as the helper's, so the swap interval is set through GLX directly.
 /// </summary>
-internal sealed unsafe partial class GlxContext
+internal sealed unsafe class GlxContext
 {
-    private const string LibGL = "libGL.so.1";
     private readonly nint _display, _drawable, _context;
 
     private GlxContext(nint display, nint drawable, nint context)
@@ -25,9 +24,9 @@ internal sealed unsafe partial class GlxContext
     {
         try
         {
-            nint display = glXGetCurrentDisplay(), drawable = glXGetCurrentDrawable(), context = glXGetCurrentContext();
+            nint display = Glx.GetCurrentDisplay(), drawable = Glx.GetCurrentDrawable(), context = Glx.GetCurrentContext();
             if (display == 0 || drawable == 0 || context == 0) return null;
-            return glXMakeCurrent(display, 0, 0) != 0 ? new GlxContext(display, drawable, context) : null;
+            return Glx.MakeCurrent(display, 0, 0) != 0 ? new GlxContext(display, drawable, context) : null;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -36,24 +35,18 @@ internal sealed unsafe partial class GlxContext
     }
 
     /// <summary>Makes the context current on this thread; false when GLX refuses.</summary>
-    public bool MakeCurrent() => glXMakeCurrent(_display, _drawable, _context) != 0;
+    public bool MakeCurrent() => Glx.MakeCurrent(_display, _drawable, _context) != 0;
 
     /// <summary>Waits for <paramref name="interval"/> vertical blanks at each swap (0: none), where the driver can.</summary>
     public void SetSwapInterval(int interval)
     {
-        nint mesa = glXGetProcAddressARB("glXSwapIntervalMESA");
+        nint mesa = Glx.GetProcAddress("glXSwapIntervalMESA");
         if (mesa != 0)
         {
             _ = ((delegate* unmanaged[Cdecl]<uint, int>)mesa)((uint)interval);
             return;
         }
-        nint ext = glXGetProcAddressARB("glXSwapIntervalEXT");
+        nint ext = Glx.GetProcAddress("glXSwapIntervalEXT");
         if (ext != 0) ((delegate* unmanaged[Cdecl]<nint, nint, int, void>)ext)(_display, _drawable, interval);
     }
-
-    [LibraryImport(LibGL)] private static partial nint glXGetCurrentDisplay();
-    [LibraryImport(LibGL)] private static partial nint glXGetCurrentDrawable();
-    [LibraryImport(LibGL)] private static partial nint glXGetCurrentContext();
-    [LibraryImport(LibGL)] private static partial int glXMakeCurrent(nint display, nint drawable, nint context);
-    [LibraryImport(LibGL, StringMarshalling = StringMarshalling.Utf8)] private static partial nint glXGetProcAddressARB(string name);
 }

@@ -32,7 +32,6 @@ internal sealed unsafe class GlyphFont : IDisposable
         _fallback = _index.TryGetValue(0xFFFD, out int r) ? r : _index.TryGetValue('?', out int q) ? q : 0;
         // Overstriking shifts a second copy by this much; it widens every glyph by as much.
         boldOffset = fakeBold ? MathF.Max(1f, pixelSize / 24f) : 0f;
-        if (font.Texture.Id != 0) Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
     }
 
     private static long s_serials;
@@ -42,9 +41,6 @@ internal sealed unsafe class GlyphFont : IDisposable
 
     /// <summary>The raylib font; its texture is set once <see cref="EnsureTexture"/> ran.</summary>
     public Font font => _font;
-
-    /// <summary>True while the atlas is still in main memory, waiting for its upload.</summary>
-    public bool hasPendingAtlas => _atlas.Data != null;
 
     /// <summary>Makes the atlas a texture (bilinear) and frees it from main memory; call on the GL thread before drawing with <see cref="font"/>.</summary>
     public void EnsureTexture()
@@ -66,9 +62,6 @@ internal sealed unsafe class GlyphFont : IDisposable
 
     /// <summary>When the font was last used (<see cref="Environment.TickCount64"/>), for releasing unused sizes.</summary>
     public long lastUsed;
-
-    /// <summary>Held by someone outside the library: never released.</summary>
-    public bool pinned;
 
     /// <summary>The atlas entry for <paramref name="codepoint"/>; a replacement glyph when the font lacks it.</summary>
     public int IndexOf(int codepoint) => _index.TryGetValue(codepoint, out int i) ? i : _fallback;

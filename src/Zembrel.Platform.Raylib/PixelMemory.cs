@@ -31,21 +31,6 @@ internal static unsafe partial class PixelMemory
         else _ = munmap(p, bytes);
     }
 
-    /// <summary>Hands the C allocator's free pages in every thread's arena back to the system (glibc); false elsewhere.</summary>
-    public static bool Trim()
-    {
-        if (!OperatingSystem.IsLinux()) return false;
-        try
-        {
-            return malloc_trim(0) != 0;
-        }
-        catch (EntryPointNotFoundException)
-        {
-            return false; // not glibc
-        }
-    }
-
-    [LibraryImport("libc")] private static partial int malloc_trim(nuint pad);
     [LibraryImport("libc", SetLastError = true)] private static partial void* mmap(void* address, nuint length, int protection, int flags, int fd, nint offset);
     [LibraryImport("libc", SetLastError = true)] private static partial int munmap(void* address, nuint length);
 }

@@ -14,12 +14,16 @@ internal static partial class SoftwareRasterizer
 {
     public const string Threads = "1";
 
+    private static int s_limited;
+
     /// <summary>
     /// Sets LP_NUM_THREADS where the user has not; other drivers ignore it. Call before any thread
-    /// of the program's own starts: the environment is not safe to change beside readers. Once.
+    /// of the program's own starts: the environment is not safe to change beside readers. Only
+    /// the first call acts.
     /// </summary>
     public static void LimitThreads()
     {
+        if (Interlocked.Exchange(ref s_limited, 1) != 0) return;
         if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable("LP_NUM_THREADS") != null) return;
         try
         {

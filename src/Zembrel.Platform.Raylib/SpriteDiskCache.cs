@@ -46,8 +46,6 @@ internal sealed unsafe class SpriteDiskCache
         return Path.Combine(root, "zembrel", "sprites");
     }
 
-    public string folder => _folder;
-
     /// <summary>True once reading failed; the cache is no longer read this run.</summary>
     public bool readDisabled => Volatile.Read(ref _readFailed) != 0;
 

@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using Zembrel.Engine.Graphics;
+
 namespace Zembrel.Platform.Raylib;
 
 /// <summary>
@@ -10,6 +13,11 @@ internal sealed class SpriteFaces(SpriteFont regular, SpriteFont? bold, ulong fo
     public readonly SpriteFont regular = regular;
     public readonly SpriteFont? bold = bold;
     public readonly ulong fontPrint = fontPrint;
+
+    private readonly ConditionalWeakTable<Sprite, StrongBox<ulong>> _keys = new();
+
+    /// <summary>The key of <paramref name="sprite"/>'s picture written with these faces (worked out once per sprite); safe on any thread.</summary>
+    public ulong KeyOf(Sprite sprite) => _keys.GetValue(sprite, s => new StrongBox<ulong>(SpriteKeyCanvas.KeyOf(s, this))).Value;
 
     /// <summary>Rasterises the faces of <paramref name="fonts"/> at <see cref="RaylibRenderer.SpriteFontPixels"/>; safe on any thread.</summary>
     public static SpriteFaces Load(FontLibrary fonts)

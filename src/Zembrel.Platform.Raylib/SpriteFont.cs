@@ -79,9 +79,6 @@ internal sealed unsafe class SpriteFont
         }
     }
 
-    /// <summary>Bytes of main memory the atlas takes.</summary>
-    public int atlasBytes => _coverage.Length;
-
     private int IndexOf(int codepoint) => _index.TryGetValue(codepoint, out int i) ? i : _fallback;
 
     /// <summary>Width of one line of <paramref name="text"/> at <paramref name="size"/> pixels, as raylib's MeasureTextEx with no spacing.</summary>

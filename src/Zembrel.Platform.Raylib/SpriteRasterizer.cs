@@ -8,7 +8,7 @@ namespace Zembrel.Platform.Raylib;
 /// Turns procedural <see cref="Sprite"/>s into GPU textures at the pixel size they are shown at.
 /// <para>
 /// The pixels are made in main memory by <see cref="SpriteRaster"/> on worker threads, all the
-/// sprites a frame lacks at once (<see cref="Prepare"/>), or read from the
+/// sprites a frame lacks at once (<see cref="StartMaking"/>), or read from the
 /// <see cref="SpriteDiskCache"/> when an earlier run made them; only the upload runs on the GL
 /// thread, and no copy of the pixels stays after it. Sprites that draw the same picture (the same
 /// calls: see <see cref="SpriteKeyCanvas"/>) at the same size share one texture. Card-sized
@@ -56,7 +56,6 @@ public sealed class SpriteRasterizer : IDisposable
     /// </summary>
     public const int Padding = SpriteRaster.Padding;
 
-    private static readonly ConditionalWeakTable<Sprite, StrongBox<ulong>> Keys = new();
     private static readonly System.Diagnostics.Stopwatch Clock = System.Diagnostics.Stopwatch.StartNew();
 
     // Seconds since the rasterizer's clock started; needs no window.
@@ -73,7 +72,7 @@ public sealed class SpriteRasterizer : IDisposable
     private readonly Dictionary<(ulong key, int w, int h), Entry> _byContent = new();
     private readonly SpriteFaces _faces;
     private readonly SpriteDiskCache? _disk;
-    private long _totalBytes, _serials;
+    private long _serials;
     private double _lastEvict;
 
     /// <summary>A rasterizer that writes text with <paramref name="faces"/> and keeps pictures in <paramref name="disk"/> when given.</summary>
@@ -82,12 +81,6 @@ public sealed class SpriteRasterizer : IDisposable
         _faces = faces;
         _disk = disk;
     }
-
-    /// <summary>Bytes of texture memory held now (mipmaps included).</summary>
-    public long TextureBytes => _totalBytes;
-
-    /// <summary>Number of textures held now.</summary>
-    public int TextureCount => _byContent.Count;
 
     /// <summary>Rounds a size up to a step of 1/16 of the power of two above it (4 px steps up to 32).</summary>
     internal static int Bucket(int n)
@@ -102,18 +95,6 @@ public sealed class SpriteRasterizer : IDisposable
     internal static Request RequestFor(Sprite sprite, int pixelWidth, int pixelHeight) =>
         new(sprite, Bucket(Math.Max(1, pixelWidth)), Bucket(Math.Max(1, pixelHeight)));
 
-    /// <summary>True when the texture for <paramref name="request"/> is held.</summary>
-    internal bool Has(Request request) => _bySprite.ContainsKey(request);
-
-    /// <summary>
-    /// Makes the textures of every request not held yet: their pixels in parallel (from the disk
-    /// cache or painted), then the uploads. GL thread.
-    /// </summary>
-    internal void Prepare(IEnumerable<Request> requests)
-    {
-        if (StartMaking(requests, exact: true) is { } making) Adopt(making.GetAwaiter().GetResult());
-    }
-
     /// <summary>True when the last frame showed some sprite from another size of it (see <see cref="SteadySeconds"/>).</summary>
     public bool usedStandIns => _standIns.Count > 0;
 
@@ -126,20 +107,18 @@ public sealed class SpriteRasterizer : IDisposable
     internal Task<Made[]>? StartMaking(IEnumerable<Request> requests, bool exact)
     {
         double now = Now();
-        var missing = new List<Request>();
-        var seen = new HashSet<Request>();
+        List<Request>? missing = null;
         _standIns.Clear();
         _stillMissing.Clear();
         foreach (var r in requests)
         {
-            if (_bySprite.ContainsKey(r) || !seen.Add(r)) continue;
-            double since = _missingSince.GetValueOrDefault(r, now);
-            _stillMissing[r] = since;
-            if (!exact && now - since < SteadySeconds && NearestHeld(r) is { } standIn) _standIns[r] = standIn;
-            else missing.Add(r);
+            // A request met before in this frame is in _stillMissing already.
+            if (_bySprite.ContainsKey(r) || !_stillMissing.TryAdd(r, _missingSince.GetValueOrDefault(r, now))) continue;
+            if (!exact && now - _stillMissing[r] < SteadySeconds && NearestHeld(r) is { } standIn) _standIns[r] = standIn;
+            else (missing ??= new()).Add(r);
         }
         (_missingSince, _stillMissing) = (_stillMissing, _missingSince);
-        if (missing.Count == 0) return null;
+        if (missing == null) return null;
         var faces = _faces;
         var disk = _disk;
         return Task.Run(() => Make(missing, faces, disk));
@@ -161,7 +140,7 @@ public sealed class SpriteRasterizer : IDisposable
 
     private static Made MakeOne(Request r, SpriteFaces faces, SpriteDiskCache? disk)
     {
-        ulong key = Keys.GetValue(r.sprite, s => new StrongBox<ulong>(SpriteKeyCanvas.KeyOf(s, faces))).Value;
+        ulong key = faces.KeyOf(r.sprite);
         int tw = r.width + 2 * Padding, th = r.height + 2 * Padding;
         int mipmaps = (long)r.width * r.height <= SpriteRaster.MipmapPixels ? SpritePixels.FullChain(tw, th) : 1;
         string file = SpriteDiskCache.FileName(r.sprite.name, r.width, r.height, key);
@@ -208,7 +187,6 @@ public sealed class SpriteRasterizer : IDisposable
                 Raylib_cs.Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
                 entry = new Entry { texture = texture, serial = ++_serials, bytes = pixels.bytes, lastUse = now, content = content };
                 _byContent[content] = entry;
-                _totalBytes += pixels.bytes;
             }
             entry.aliases.Add(m.request);
             _bySprite[m.request] = entry;
@@ -225,19 +203,18 @@ public sealed class SpriteRasterizer : IDisposable
     /// destination rectangle. The rasterizer owns it: do not unload it, and ask again each frame
     /// rather than keeping it, since an unused texture is freed. GL thread.
     /// </summary>
-    public Texture2D GetTexture(Sprite sprite, int pixelWidth, int pixelHeight) => GetTexture(sprite, pixelWidth, pixelHeight, out _);
-
-    /// <summary>
-    /// <see cref="GetTexture(Sprite, int, int)"/>, with the texture's <paramref name="serial"/>: a
-    /// number no other texture of this rasterizer ever has (GL reuses the names of freed ones).
-    /// </summary>
+    /// <remarks>
+    /// <paramref name="serial"/> is a number no other texture of this rasterizer ever has (GL
+    /// reuses the names of freed ones).
+    /// </remarks>
     public Texture2D GetTexture(Sprite sprite, int pixelWidth, int pixelHeight, out long serial)
     {
         ArgumentNullException.ThrowIfNull(sprite);
         var request = RequestFor(sprite, pixelWidth, pixelHeight);
         if (!_bySprite.TryGetValue(request, out var entry) && !_standIns.TryGetValue(request, out entry))
         {
-            Prepare([request]);
+            // Not listed for this frame: made at once, leaving the frame's stand-ins and waits as they are.
+            Adopt(Make([request], _faces, _disk));
             entry = _bySprite[request];
         }
         entry.lastUse = Now();
@@ -259,14 +236,12 @@ public sealed class SpriteRasterizer : IDisposable
         foreach (var e in old) Free(e);
     }
 
-    /// <summary>Frees every texture; later calls make them afresh.</summary>
-    public void Clear()
+    /// <summary>Frees every texture.</summary>
+    public void Dispose()
     {
         Rlgl.DrawRenderBatchActive();
         foreach (var e in _byContent.Values.ToList()) Free(e);
     }
-
-    public void Dispose() => Clear();
 
     private void Free(Entry e)
     {
@@ -277,6 +252,5 @@ public sealed class SpriteRasterizer : IDisposable
             _bySprite.Remove(a);
             if (_sizesOf.TryGetValue(a.sprite, out var sizes) && sizes.Remove(e) && sizes.Count == 0) _sizesOf.Remove(a.sprite);
         }
-        _totalBytes -= e.bytes;
     }
 }

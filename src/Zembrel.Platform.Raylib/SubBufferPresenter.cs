@@ -10,7 +10,6 @@ namespace Zembrel.Platform.Raylib;
 /// </summary>
 internal sealed unsafe partial class SubBufferPresenter
 {
-    private const string LibGL = "libGL.so.1";
     private readonly nint _display, _drawable;
     private readonly delegate* unmanaged[Cdecl]<nint, nint, int, int, int, int, void> _copySubBuffer;
 
@@ -26,11 +25,11 @@ internal sealed unsafe partial class SubBufferPresenter
     {
         try
         {
-            nint display = glXGetCurrentDisplay(), drawable = glXGetCurrentDrawable();
+            nint display = Glx.GetCurrentDisplay(), drawable = Glx.GetCurrentDrawable();
             if (display == 0 || drawable == 0) return null;
-            var extensions = Marshal.PtrToStringUTF8(glXQueryExtensionsString(display, XDefaultScreen(display))) ?? "";
+            var extensions = Marshal.PtrToStringUTF8(Glx.QueryExtensionsString(display, XDefaultScreen(display))) ?? "";
             if (!extensions.Split(' ').Contains("GLX_MESA_copy_sub_buffer")) return null;
-            nint copy = glXGetProcAddressARB("glXCopySubBufferMESA");
+            nint copy = Glx.GetProcAddress("glXCopySubBufferMESA");
             if (copy == 0) return null;
             return new SubBufferPresenter(display, drawable, (delegate* unmanaged[Cdecl]<nint, nint, int, int, int, int, void>)copy);
         }
@@ -47,9 +46,5 @@ internal sealed unsafe partial class SubBufferPresenter
             if (!b.isEmpty) _copySubBuffer(_display, _drawable, b.x0, height - b.y1, b.x1 - b.x0, b.y1 - b.y0);
     }
 
-    [LibraryImport(LibGL)] private static partial nint glXGetCurrentDisplay();
-    [LibraryImport(LibGL)] private static partial nint glXGetCurrentDrawable();
-    [LibraryImport(LibGL)] private static partial nint glXQueryExtensionsString(nint display, int screen);
-    [LibraryImport(LibGL, StringMarshalling = StringMarshalling.Utf8)] private static partial nint glXGetProcAddressARB(string name);
     [LibraryImport("libX11.so.6")] private static partial int XDefaultScreen(nint display);
 }

@@ -125,7 +125,7 @@ internal sealed unsafe partial class X11Session : IDisposable
     {
         try
         {
-            return glXGetCurrentDisplay();
+            return Glx.GetCurrentDisplay();
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -323,7 +323,6 @@ internal sealed unsafe partial class X11Session : IDisposable
     [LibraryImport(LibX11)] private static partial int XConnectionNumber(nint display);
     [LibraryImport(LibX11)] private static partial int XPending(nint display);
     [LibraryImport(LibX11)] private static partial int XEventsQueued(nint display, int mode);
-    [LibraryImport("libGL.so.1")] private static partial nint glXGetCurrentDisplay();
     [LibraryImport(LibX11)] private static partial int XNextEvent(nint display, XEvent* ev);
     [LibraryImport(LibX11)] private static partial int XFlush(nint display);
     [LibraryImport(LibX11)] private static partial int XFree(void* data);

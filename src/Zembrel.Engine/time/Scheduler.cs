@@ -63,7 +63,6 @@ public sealed class Scheduler
     internal Sequence Start(Component owner, IEnumerator routine)
     {
         var seq = new Sequence(owner, routine, Clock.Of(owner));
-        activity++;
         owner.sequences.Add(seq);
         _running.Add(seq);
         Advance(seq);

@@ -70,9 +70,6 @@ public sealed class TableOffers : GameComponent
         }
     }
 
-    /// <summary>The notice that shows now, or null.</summary>
-    public TableNotice? shown => notice.isShowing ? notice : middleNotice.isShowing ? middleNotice : null;
-
     protected internal override void Update()
     {
         if (_outOffered || !personsAreOut) return;

@@ -117,12 +117,7 @@ public sealed class GameSimulator
     private static void PlayForPersons(BoardZembrel board)
     {
         foreach (var p in board.activePlayers)
-        {
-            if (!p.isHuman || p.isMoved || p.isOut || p.handPile.cards.Count == 0) continue;
-            var list = board.inDisput ? board.disputPlayers : board.activePlayers;
-            if (!list.Contains(p)) continue;
-            board.PlayerClick(p.handPile.getTopCard());
-        }
+            if (TurnHint.IsWaitingFor(p)) board.PlayerClick(p.handPile.getTopCard());
     }
 
     /// <summary>True when every card of the pack lies in exactly one pile's list, once.</summary>
