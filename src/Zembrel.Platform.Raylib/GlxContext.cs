@@ -34,6 +34,12 @@ internal sealed unsafe class GlxContext
         }
     }
 
+    /// <summary>The X connection the context draws through (GLFW's).</summary>
+    public nint display => _display;
+
+    /// <summary>The window the context draws into.</summary>
+    public nint drawable => _drawable;
+
     /// <summary>Makes the context current on this thread; false when GLX refuses.</summary>
     public bool MakeCurrent() => Glx.MakeCurrent(_display, _drawable, _context) != 0;
 

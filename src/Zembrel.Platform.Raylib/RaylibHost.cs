@@ -53,7 +53,6 @@ public sealed partial class RaylibHost : IDisposable
     private RaylibRenderer? _renderer;
     private RaylibAudioOutput? _audio;
     private X11Session? _x11;
-    private nint _glfwDisplay;
     private SubBufferPresenter? _presenter;
     private GlxContext? _glx;
     private Thread? _opener;
@@ -149,7 +148,6 @@ public sealed partial class RaylibHost : IDisposable
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         if (_x11 != null && !_x11.Attach())
             _log.Write("Window: the window was not found on the X display; input is read by polling only");
-        _glfwDisplay = _x11 != null ? X11Session.CurrentGlDisplay() : 0;
         ShaderWarmup.Run();
         return true;
     }
@@ -231,8 +229,7 @@ public sealed partial class RaylibHost : IDisposable
             // While the window still opens: the first frame, its sprites (made on workers) and its text.
             engine.Step(0f);
             _renderer = new RaylibRenderer(fonts, new SpriteRasterizer(_faces.GetAwaiter().GetResult()!, _disk));
-            firstSprites = _renderer.sprites.StartMaking(RaylibRenderer.SpriteRequests(engine.root), exact: true);
-            _renderer.PrepareText(engine.root);
+            firstSprites = _renderer.BeginPrepare(engine.root, exact: true);
         }
         if (_opener != null)
         {
@@ -245,7 +242,7 @@ public sealed partial class RaylibHost : IDisposable
                 return ExitNoWindow;
             }
             _drawing = true;
-            _presenter = SubBufferPresenter.TryCreate();
+            _presenter = SubBufferPresenter.TryCreate(_glx);
         }
         if (fonts == null)
         {
@@ -253,7 +250,7 @@ public sealed partial class RaylibHost : IDisposable
             _log.Write($"Window: no usable font; install {FontLocator.FontPackage} or pass --font PATH");
             return ExitNoFont;
         }
-        if (firstSprites != null) _renderer!.sprites.Adopt(firstSprites.GetAwaiter().GetResult());
+        _renderer!.EndPrepare(firstSprites);
         // The sound device opened meanwhile (the first frame plays nothing).
         InstallAudio(_audioStart.GetAwaiter().GetResult());
         // The window may have come out at another size than asked (a high-DPI screen).
@@ -400,7 +397,7 @@ public sealed partial class RaylibHost : IDisposable
             // (raylib keeps one poll's key presses); only then may the loop sleep, so that what
             // arrives meanwhile is polled after the sleep, together with the server's button edges.
             if (polled) continue;
-            if (_x11 != null) _x11.Wait(wait, _glfwDisplay);
+            if (_x11 != null) _x11.Wait(wait, _glx?.display ?? 0);
             else Thread.Sleep(TimeSpan.FromMilliseconds(Math.Floor(wait * 1000)));
         }
         return 0;

@@ -47,9 +47,6 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         _sprites = sprites;
     }
 
-    /// <summary>The textures of the sprites.</summary>
-    public SpriteRasterizer sprites => _sprites;
-
     /// <summary>
     /// Lists the frame of the scene under <paramref name="root"/> for a framebuffer of
     /// <paramref name="width"/> × <paramref name="height"/> pixels: makes every sprite texture and
@@ -67,12 +64,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         _height = height;
         _clips.Clear();
         _clip = 0;
-        // Every sprite the frame lacks is made at once, in parallel, while this thread lays out the text.
-        if (_sprites.StartMaking(SpriteRequests(root, _prefetch), exact) is { } making)
-        {
-            PrepareText(root);
-            _sprites.Adopt(making.GetAwaiter().GetResult());
-        }
+        EndPrepare(BeginPrepare(root, exact));
         SceneWalker.Draw(root, this);
         _fonts.EndFrame();
         _sprites.EndFrame();
@@ -177,14 +169,25 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void Dispose() => _sprites.Dispose();
 
-    /// <summary>The sprites (at their pixel sizes) a frame of the scene under <paramref name="root"/> shows; needs no window.</summary>
-    internal static List<SpriteRasterizer.Request> SpriteRequests(Element root) => SpriteRequests(root, new TexturePrefetch());
-
-    private static List<SpriteRasterizer.Request> SpriteRequests(Element root, TexturePrefetch prefetch)
+    /// <summary>
+    /// Starts making every sprite a frame of the scene under <paramref name="root"/> shows and is
+    /// not held (in parallel, on workers) and, when there are any, lays out the frame's text
+    /// meanwhile; null when nothing is missing. Needs no window; hand the result to
+    /// <see cref="EndPrepare"/> on the GL thread. <paramref name="exact"/>: see <see cref="Build"/>.
+    /// </summary>
+    internal Task<SpriteRasterizer.Made[]>? BeginPrepare(Element root, bool exact)
     {
-        prefetch.requests.Clear();
-        SceneWalker.Draw(root, prefetch);
-        return prefetch.requests;
+        _prefetch.requests.Clear();
+        SceneWalker.Draw(root, _prefetch);
+        var making = _sprites.StartMaking(_prefetch.requests, exact);
+        if (making != null) PrepareText(root);
+        return making;
+    }
+
+    /// <summary>Uploads the sprites <see cref="BeginPrepare"/> made. GL thread.</summary>
+    internal void EndPrepare(Task<SpriteRasterizer.Made[]>? making)
+    {
+        if (making != null) _sprites.Adopt(making.GetAwaiter().GetResult());
     }
 
     private static void PrepareState()
@@ -247,10 +250,10 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     /// <summary>
     /// Lays out every label a frame of the scene under <paramref name="root"/> shows (rasterising
-    /// their faces in main memory), without drawing: for the first frame, on a worker thread while
-    /// the window opens. Not while another thread draws.
+    /// their faces in main memory), without drawing: for the first frame, while the window opens
+    /// on its own thread. Not while another thread draws.
     /// </summary>
-    internal void PrepareText(Element root) => SceneWalker.Draw(root, new TextPreparer(this));
+    private void PrepareText(Element root) => SceneWalker.Draw(root, new TextPreparer(this));
 
     private sealed class TextPreparer(RaylibRenderer owner) : IRenderer
     {

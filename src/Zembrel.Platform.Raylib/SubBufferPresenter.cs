@@ -20,13 +20,12 @@ internal sealed unsafe partial class SubBufferPresenter
         _copySubBuffer = copy;
     }
 
-    /// <summary>A presenter for the current GL context's window; null without GLX or the extension. GL thread, after the window opened.</summary>
-    public static SubBufferPresenter? TryCreate()
+    /// <summary>A presenter for the window of <paramref name="glx"/>; null without the extension. GL thread, with that context current.</summary>
+    public static SubBufferPresenter? TryCreate(GlxContext glx)
     {
         try
         {
-            nint display = Glx.GetCurrentDisplay(), drawable = Glx.GetCurrentDrawable();
-            if (display == 0 || drawable == 0) return null;
+            nint display = glx.display, drawable = glx.drawable;
             var extensions = Marshal.PtrToStringUTF8(Glx.QueryExtensionsString(display, XDefaultScreen(display))) ?? "";
             if (!extensions.Split(' ').Contains("GLX_MESA_copy_sub_buffer")) return null;
             nint copy = Glx.GetProcAddress("glXCopySubBufferMESA");

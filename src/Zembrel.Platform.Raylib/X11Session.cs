@@ -120,19 +120,6 @@ internal sealed unsafe partial class X11Session : IDisposable
         _ = poll(fds, count, ms);
     }
 
-    /// <summary>The X connection of the current GL context (GLFW's, once the window is open); 0 when there is none.</summary>
-    public static nint CurrentGlDisplay()
-    {
-        try
-        {
-            return Glx.GetCurrentDisplay();
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return 0;
-        }
-    }
-
     /// <summary>
     /// Reads everything the server sent since the last call: the button edges in order (in
     /// <paramref name="edges"/>, cleared first), and whether the window's picture was lost or
