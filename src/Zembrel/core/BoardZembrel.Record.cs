@@ -43,6 +43,8 @@ public sealed partial class BoardZembrel
     private void BeginGameRecord()
     {
         roundsPlayed = 0;
+        // Every game is dealt at the normal pace, whichever way it was started.
+        if (clock != null) clock.timeScale = 1f;
         gameStartedAt = engine.time;
         repeatedAtRound = -1;
         _positions.Clear();

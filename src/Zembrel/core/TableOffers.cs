@@ -45,11 +45,8 @@ public sealed class TableOffers : GameComponent
             _outOffered = false;
             HideAll();
         };
-        table.gameEnded += _ =>
-        {
-            HideAll();
-            SetPace(1f);
-        };
+        // The result puts the table back at its normal pace.
+        table.gameEnded += _ => HideAll();
         table.positionRepeated += _ => ShowRepeat();
     }
 

@@ -67,6 +67,20 @@ public class TableOffersTests
         Assert.False(offers.notice.isShowing);
     }
 
+    [Fact]
+    public void A_new_deal_from_the_board_menu_while_watching_fast_is_dealt_at_the_normal_pace()
+    {
+        var t = new ZembrelTable(players: 4, deck: 36, speed: 2, seed: QuickGameSeed);
+        var offers = t.board.element.GetComponent<TableOffers>()!;
+        PersonPlayer.PlayUntil(t, () => offers.notice.isShowing);
+        t.host.Tap(offers.notice.first.element); // watch faster
+        Assert.True(offers.isFast);
+        t.board.Redeal(); // what the board menu's new deal does
+        t.FramesUntil(() => t.board.stock.cards.Count == 0);
+        Assert.Equal(1f, t.board.clock!.timeScale);
+        Assert.All(t.board.activePlayers, p => Assert.False(p.isOut));
+    }
+
     // Two queues of 12 that come back to the position of the end of round 1 at the end of round 25
     // (no two cards of a round tie, and the nine does not beat the ace).
     private static ZembrelTable GoingRoundInCircles()
