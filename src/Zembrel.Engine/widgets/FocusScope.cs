@@ -27,6 +27,15 @@ public sealed class FocusScope : Component, IKeyboardScope
     private bool _isDefault = true;
     private long _checkedVersion = long.MinValue;
     private bool _checkedShowing;
+    private double _activeSince;
+
+    /// <summary>
+    /// Seconds (of game time) after the scope becomes active during which Enter and Space press
+    /// nothing: for a dialog that comes up on its own while the player is pressing keys for
+    /// something else, so that a press meant for that is not taken as the answer. 0 (the default)
+    /// takes them at once.
+    /// </summary>
+    public float pressDelay;
 
     /// <summary>The selectable holding this scope's focus (kept, but not shown, while another scope is in front).</summary>
     public Selectable? focused => _current;
@@ -39,6 +48,7 @@ public sealed class FocusScope : Component, IKeyboardScope
         _current = null;
         _isDefault = true;
         _checkedVersion = long.MinValue;
+        _activeSince = engine.time;
         engine.input.AddScope(this);
     }
 
@@ -79,6 +89,8 @@ public sealed class FocusScope : Component, IKeyboardScope
             case Key.Left or Key.Up: return Move(-1);
             case Key.Right or Key.Down: return Move(1);
             case Key.Enter or Key.Space:
+                // Too soon to be an answer: the key is used up and presses nothing.
+                if (engine.time < _activeSince + pressDelay) return true;
                 EnsureCurrent();
                 if (_current == null) return false;
                 Show(_current);

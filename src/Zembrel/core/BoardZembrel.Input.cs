@@ -8,11 +8,11 @@ public sealed partial class BoardZembrel
 {
     private static PlayerZembrel? OwnerOf(Card card) => card.cardControl.pile.element.GetComponentInParent<PlayerZembrel>();
 
-    /// <summary>A card may be dragged when it lies in the hand of a player operated by a person.</summary>
+    /// <summary>A card may be dragged when it lies in the hand of a player operated by a person and the table does not hold still.</summary>
     public override bool IsCardAvailable(Card card)
     {
         var owner = OwnerOf(card);
-        return owner != null && owner.isHuman && card.cardControl.pile == owner.handPile;
+        return owner != null && owner.isHuman && card.cardControl.pile == owner.handPile && !isHeld;
     }
 
     public override void PlayerClick(Card card)
@@ -36,7 +36,7 @@ public sealed partial class BoardZembrel
     private bool LayCard(Card card)
     {
         var owner = OwnerOf(card);
-        if (isGameOver || owner == null || !IsCardAvailable(card) || owner.isMoved) return false;
+        if (isDecided || owner == null || !IsCardAvailable(card) || owner.isMoved) return false;
         if (engine.prefs.GetBool(KeyZembrel._Zaklad) && inDisput && needFlip)
         {
             owner.TurnFlipCard(card);

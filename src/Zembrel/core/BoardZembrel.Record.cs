@@ -9,9 +9,9 @@ public sealed partial class BoardZembrel
     private readonly StringBuilder _fingerprint = new();
 
     /// <summary>
-    /// The table's own clock: every sequence and glide of the table runs on it. The offer to watch
-    /// the rest of a game faster raises its pace and the question whether to leave holds it still;
-    /// no rule reads it. Null on a table built without one.
+    /// The table's own clock: every sequence and glide of the table runs on it. Watching a game
+    /// faster raises its pace and whatever waits for an answer over the table holds it still
+    /// (<see cref="ApplyPace"/>); no rule reads it. Null on a table built without one.
     /// </summary>
     public Clock? clock;
 
@@ -44,7 +44,7 @@ public sealed partial class BoardZembrel
     {
         roundsPlayed = 0;
         // Every game is dealt at the normal pace, whichever way it was started.
-        if (clock != null) clock.timeScale = 1f;
+        SetPace(1f);
         gameStartedAt = engine.time;
         repeatedAtRound = -1;
         _positions.Clear();

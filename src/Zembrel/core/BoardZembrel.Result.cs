@@ -23,7 +23,7 @@ public sealed partial class BoardZembrel
     /// </summary>
     private void ShowResult()
     {
-        if (clock != null) clock.timeScale = 1f;
+        SetPace(1f);
         var phrases = gm.localizationManager;
         int persons = 0;
         foreach (var p in activePlayers)

@@ -208,6 +208,22 @@ public sealed partial class BoardZembrel : Board
     /// </summary>
     public bool isGameOver { get; private set; }
 
+    /// <summary>
+    /// True once the game is decided: from the collection that leaves one player holding cards (the
+    /// winner dialog comes half the pace later) until the next deal begins. No card may be laid then.
+    /// </summary>
+    public bool isDecided
+    {
+        get
+        {
+            if (isGameOver) return true;
+            int live = 0;
+            foreach (var p in activePlayers)
+                if (!p.isOut) live++;
+            return activePlayers.Count > 0 && live < 2;
+        }
+    }
+
     /// <summary>Ends the game: stops the cycle, names the winner in the dialog and reports the end to analytics, once per game.</summary>
     public void EndGame()
     {

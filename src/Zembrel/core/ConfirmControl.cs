@@ -22,9 +22,10 @@ public class ConfirmControl : GameComponent
 
     /// <summary>
     /// While it shows, the keyboard moves among its buttons and Enter or Space presses them; the
-    /// table's own key shortcuts do not see those keys then.
+    /// table's own key shortcuts do not see those keys then. It comes up on its own as the last
+    /// round is collected: a key pressed for the game just then does not press its button.
     /// </summary>
-    protected internal override void Awake() => element.AddComponent<FocusScope>();
+    protected internal override void Awake() => element.AddComponent<FocusScope>().pressDelay = TableNotice.PressDelay;
 
     /// <summary>Once: links the game manager and wires the three buttons.</summary>
     public virtual void Initialize()

@@ -7,7 +7,8 @@ namespace Zembrel.Core;
 /// Desktop shortcuts on the table: Space lays the top card of the person at seat 0, Enter that of
 /// the second person at seat 2. Held down, the key goes on laying that person's card each time
 /// the table waits for it. Each card is turned into a tap on it, so it takes the same path (and
-/// the same checks) as a click. A key held since a dialog or notice took its press lays nothing.
+/// the same checks) as a click. A key held since a dialog or notice took its press lays nothing,
+/// and nothing is laid while the table holds still or once the game is decided.
 /// </summary>
 public sealed class KeyboardPlay : Component
 {
@@ -40,6 +41,7 @@ public sealed class KeyboardPlay : Component
         if (seatNo >= board.playersArrey.Count) return;
         var player = board.playersArrey[seatNo];
         if (!player.element.activeInHierarchy || !player.isHuman || player.handPile.cards.Count == 0) return;
+        if (board.isHeld || board.isDecided) return;
         var at = player.handPile.getTopCard().element.screenCenter;
         engine.input.QueuePointerDown(at);
         engine.input.QueuePointerUp(at);

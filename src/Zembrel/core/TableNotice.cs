@@ -5,19 +5,24 @@ using Zembrel.Engine.Widgets;
 namespace Zembrel.Core;
 
 /// <summary>
-/// A standing notice on the table with two answers: a line of text and two buttons. It stays
-/// until it is answered or taken down, and while it shows (unless it leaves the keys to the table)
-/// the keyboard moves between its buttons (Tab and the arrows) and Space or Enter presses the one
-/// in focus.
+/// A standing notice on the table with two or three answers: a line of text and a button for
+/// each. It stays until it is answered or taken down. While it shows the keyboard moves between
+/// its buttons (Tab and the arrows) and Space or Enter presses the one in focus, once the notice
+/// has stood for <see cref="PressDelay"/>: a key pressed for the game as the notice came up does
+/// not answer it.
 /// </summary>
 public sealed class TableNotice : Component
 {
+    /// <summary>Seconds a notice stands before Space or Enter answer it.</summary>
+    public const float PressDelay = 0.5f;
+
     public TextLabel text = null!;
     public Button first = null!;
     public Button second = null!;
+    /// <summary>A third answer, for a notice built with room for one; optional.</summary>
+    public Button? third;
 
-    private Action? _onFirst;
-    private Action? _onSecond;
+    private readonly Action?[] _answers = new Action?[3];
     private bool _isWired;
 
     /// <summary>Which notice is up ("" when none): the one who showed it names it.</summary>
@@ -28,31 +33,37 @@ public sealed class TableNotice : Component
 
     protected internal override void Awake()
     {
-        if (element.GetComponent<FocusScope>() == null) element.AddComponent<FocusScope>();
+        var scope = element.GetComponent<FocusScope>() ?? element.AddComponent<FocusScope>();
+        scope.pressDelay = PressDelay;
     }
 
     /// <summary>
-    /// Shows <paramref name="message"/> with two answers; a notice already up is replaced. With
-    /// <paramref name="takesKeys"/> false the keyboard is left to the table (a person still lays his
-    /// cards with Space and Enter) and the answers are given by pointer.
+    /// Shows <paramref name="message"/> with one button for each of <paramref name="answers"/> (two,
+    /// or three on a notice with a <see cref="third"/> button); a notice already up is replaced.
     /// </summary>
-    public void Show(string kind, string message, string firstCaption, Action onFirst, string secondCaption, Action onSecond,
-        bool takesKeys = true)
+    public void Show(string kind, string message, params (string caption, Action onClick)[] answers)
     {
-        var scope = element.GetComponent<FocusScope>();
-        if (scope != null) scope.enabled = takesKeys;
+        var buttons = Buttons();
+        if (answers.Length < 2 || answers.Length > buttons.Length)
+            throw new ArgumentException($"Notice '{element.path}' shows 2 to {buttons.Length} answers, not {answers.Length}.", nameof(answers));
         if (!_isWired)
         {
             _isWired = true;
-            first.onClick += () => _onFirst?.Invoke();
-            second.onClick += () => _onSecond?.Invoke();
+            for (int i = 0; i < buttons.Length; i++)
+            {
+                int at = i;
+                buttons[i].onClick += () => _answers[at]?.Invoke();
+            }
         }
         this.kind = kind;
         text.text = message;
-        ButtonText.Of(first).text = firstCaption;
-        ButtonText.Of(second).text = secondCaption;
-        _onFirst = onFirst;
-        _onSecond = onSecond;
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            bool used = i < answers.Length;
+            buttons[i].element.SetActive(used);
+            _answers[i] = used ? answers[i].onClick : null;
+            if (used) ButtonText.Of(buttons[i]).text = answers[i].caption;
+        }
         element.SetActive(true);
     }
 
@@ -60,8 +71,9 @@ public sealed class TableNotice : Component
     public void Hide()
     {
         kind = "";
-        _onFirst = null;
-        _onSecond = null;
+        Array.Clear(_answers);
         element.SetActive(false);
     }
+
+    private Button[] Buttons() => third == null ? new[] { first, second } : new[] { first, second, third };
 }

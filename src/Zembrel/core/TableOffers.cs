@@ -3,35 +3,35 @@ using Zembrel.App;
 namespace Zembrel.Core;
 
 /// <summary>
-/// What the table offers when a game no longer needs the person. Once every person at the table
-/// is out while the computer players play on, the notice says so and offers to watch the rest at
-/// <see cref="FastPace"/> times the pace (the table's clock runs faster; every rule and every
-/// draw stays as it was) or to deal a new game. When the end of a round finds a position of an
-/// earlier round again, a notice says that the deal may never end and offers a new deal. A notice
-/// never covers what a person still plays with: the offer stands over the person's own place, which
-/// is empty then, and the word of a repeat stands in the middle of the table while a person still
-/// plays. The pace is back to normal at the end of the game and at every deal.
+/// What the table offers when a game no longer needs the person, or may never end. Once every
+/// person at the table is out while the computer players play on, the notice over the person's
+/// place says so and offers to watch the rest at <see cref="BoardZembrel.FastPace"/> times the
+/// pace (the table's clock runs faster; every rule and every draw stays as it was), to watch it at
+/// the normal pace, or to deal a new game. When the end of a round finds a position of an earlier
+/// round again, a notice in the middle of the table says that the deal may never end and offers a
+/// new deal or to play on. The table holds still while an offer waits for its answer; Space or
+/// Enter (pressed after the offer came up) answers it with the button in focus, once.
 /// </summary>
 public sealed class TableOffers : GameComponent
 {
-    /// <summary>How many times faster the table plays while the person watches.</summary>
-    public const float FastPace = 8f;
-
     /// <summary>The notice kind of the offer to a person who is out.</summary>
     public const string OutKind = "out";
     /// <summary>The notice kind of the word that the deal goes round in circles.</summary>
     public const string RepeatKind = "repeat";
 
     public BoardZembrel board = null!;
-    /// <summary>The notice over the person's place.</summary>
+    /// <summary>The notice over the person's place, for the offer to a person who is out.</summary>
     public TableNotice notice = null!;
-    /// <summary>The notice in the middle of the table, for a word while a person still plays.</summary>
+    /// <summary>The notice in the middle of the table, for the word that the deal goes round in circles.</summary>
     public TableNotice middleNotice = null!;
 
     private bool _outOffered;
 
-    /// <summary>True while the table plays at <see cref="FastPace"/>.</summary>
-    public bool isFast => board.clock != null && board.clock.timeScale == FastPace;
+    /// <summary>True while the table plays at <see cref="BoardZembrel.FastPace"/>.</summary>
+    public bool isFast => board.isFast;
+
+    /// <summary>True while an offer stands unanswered: the table waits for it.</summary>
+    public bool isWaiting => notice.isShowing || middleNotice.isShowing;
 
     /// <summary>Links the offers to <paramref name="table"/> and its two notices.</summary>
     public void Attach(BoardZembrel table, TableNotice overPersonsPlace, TableNotice inTheMiddle)
@@ -39,13 +39,13 @@ public sealed class TableOffers : GameComponent
         board = table;
         notice = overPersonsPlace;
         middleNotice = inTheMiddle;
+        table.offers = this;
         SetGameManagerLink();
         table.dealStarted += () =>
         {
             _outOffered = false;
             HideAll();
         };
-        // The result puts the table back at its normal pace.
         table.gameEnded += _ => HideAll();
         table.positionRepeated += _ => ShowRepeat();
     }
@@ -55,7 +55,7 @@ public sealed class TableOffers : GameComponent
     {
         get
         {
-            if (board.confirmControl.element.activeSelf || board.stock.cards.Count > 0) return false;
+            if (board.confirmControl.element.activeSelf || board.stock.cards.Count > 0 || board.isDecided) return false;
             int persons = 0;
             foreach (var p in board.activePlayers)
             {
@@ -69,10 +69,21 @@ public sealed class TableOffers : GameComponent
 
     protected internal override void Update()
     {
-        if (_outOffered || !personsAreOut) return;
+        // One offer at a time: the person's is made once the word of a repeat is answered.
+        if (_outOffered || middleNotice.isShowing || !personsAreOut) return;
         _outOffered = true;
-        if (middleNotice.kind == RepeatKind) ShowRepeat(); // moves to the person's place, now empty
-        else if (notice.kind != RepeatKind) ShowOut();
+        notice.Show(OutKind, Phrase("_YouAreOut"),
+            (Phrase("_WatchFast"), () => Answer(() => board.SetPace(BoardZembrel.FastPace))),
+            (Phrase("_Watch"), () => Answer(() => board.SetPace(1f))),
+            (Phrase("_NewGame"), () => Answer(NewGame)));
+        board.ApplyPace();
+    }
+
+    /// <summary>Answers a standing offer by playing on (watching at the normal pace, or playing the deal that comes back on).</summary>
+    public void PlayOn()
+    {
+        if (notice.isShowing) notice.second.Press();
+        if (middleNotice.isShowing) middleNotice.second.Press();
     }
 
     private void HideAll()
@@ -83,45 +94,21 @@ public sealed class TableOffers : GameComponent
 
     private string Phrase(string key) => gm.localizationManager.GetPhrase(key);
 
-    private void ShowOut()
-    {
-        middleNotice.Hide();
-        bool fast = isFast;
-        notice.Show(OutKind, Phrase(fast ? "_WatchingFast" : "_YouAreOut"),
-            Phrase(fast ? "_NormalPace" : "_WatchFast"), ToggleFast,
-            Phrase("_NewGame"), NewGame, takesKeys: true);
-    }
-
-    // While a person plays, the word stands in the middle and leaves Space and Enter to his cards.
     private void ShowRepeat()
     {
-        bool keys = personsAreOut;
-        var (here, other) = keys ? (notice, middleNotice) : (middleNotice, notice);
-        other.Hide();
-        here.Show(RepeatKind, Phrase("_PositionRepeated"), Phrase("_NewDeal"), NewGame, Phrase("_PlayOn"), PlayOn, takesKeys: keys);
+        middleNotice.Show(RepeatKind, Phrase("_PositionRepeated"),
+            (Phrase("_NewDeal"), () => Answer(NewGame)),
+            (Phrase("_PlayOn"), () => Answer(() => { })));
+        board.ApplyPace();
     }
 
-    private void ToggleFast()
-    {
-        SetPace(isFast ? 1f : FastPace);
-        ShowOut();
-    }
-
-    private void PlayOn()
+    // An answer takes its notice down first: a second press finds nothing to answer.
+    private void Answer(Action then)
     {
         HideAll();
-        if (personsAreOut) ShowOut();
+        then();
+        board.ApplyPace();
     }
 
-    private void NewGame()
-    {
-        HideAll();
-        SetPace(1f);
-        board.Redeal();
-    }
-
-    private void SetPace(float pace)
-    {
-        if (board.clock != null) board.clock.timeScale = pace;
-    }
+    private void NewGame() => board.Redeal();
 }

@@ -17,13 +17,14 @@ public sealed class TurnHint : Component
 
     /// <summary>
     /// True while the table waits for a card of <paramref name="player"/>: a person with cards in
-    /// hand who has not laid his card of the turn and plays in it, and no question stands over the table.
+    /// hand who has not laid his card of the turn and plays in it, the game is not decided, and the
+    /// table does not hold still (a question, an offer or its menu is open).
     /// </summary>
     public static bool IsWaitingFor(PlayerZembrel player)
     {
         var b = player.board;
         if (!player.isHuman || player.isMoved || player.isOut || player.handPile.cards.Count == 0) return false;
-        if (b.isAskingToLeave) return false;
+        if (b.isHeld || b.isDecided) return false;
         return (b.inDisput ? b.disputPlayers : b.activePlayers).Contains(player);
     }
 

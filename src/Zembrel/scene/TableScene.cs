@@ -68,8 +68,8 @@ public static class TableScene
         board.btnExit = exit;
         BoardMenuScene.Build(boardElement, board);
 
-        var middle = BuildNotice(boardElement, "MiddleNotice", InTheMiddle);
-        var offer = BuildNotice(boardElement, "Notice", OverPersonsPlace);
+        var middle = BuildNotice(boardElement, "MiddleNotice", InTheMiddle, answers: 2);
+        var offer = BuildNotice(boardElement, "Notice", OverPersonsPlace, answers: 3);
         boardElement.AddComponent<RoundMarks>().Attach(board);
         boardElement.AddComponent<TableOffers>().Attach(board, offer, middle);
         boardElement.AddComponent<HoldToPlay>().board = board;
@@ -100,10 +100,11 @@ public static class TableScene
     // Where a notice stands and how its text and two buttons lie in it, in one orientation.
     private readonly record struct NoticeLayout(Vector2 at, Vector2 size, Vector2 textAt, Vector2 textSize, float buttonsY, Vector2 buttonSize);
 
-    // Over the person's own place (hand, win pile, counter), which is empty when the offer stands.
+    // Over the person's own place (hand, win pile, counter), which is empty when the offer stands;
+    // three answers in a row.
     private static readonly (NoticeLayout portrait, NoticeLayout landscape) OverPersonsPlace = (
-        new(new Vector2(0, -455), new Vector2(660, 180), new Vector2(0, 40), new Vector2(610, 80), -45, new Vector2(270, 66)),
-        new(new Vector2(0, -272), new Vector2(760, 150), new Vector2(0, 36), new Vector2(720, 58), -34, new Vector2(270, 64)));
+        new(new Vector2(0, -455), new Vector2(660, 180), new Vector2(0, 40), new Vector2(610, 80), -45, new Vector2(200, 66)),
+        new(new Vector2(0, -272), new Vector2(760, 150), new Vector2(0, 36), new Vector2(720, 58), -34, new Vector2(230, 64)));
 
     // In the middle of the table, clear of the hands: between the four cards on the table in
     // landscape; in portrait over the side seats' cards.
@@ -111,7 +112,7 @@ public static class TableScene
         new(Vector2.Zero, new Vector2(450, 236), new Vector2(0, 40), new Vector2(410, 124), -70, new Vector2(196, 64)),
         new(Vector2.Zero, new Vector2(530, 116), new Vector2(0, 26), new Vector2(506, 54), -30, new Vector2(220, 44)));
 
-    private static TableNotice BuildNotice(Element boardElement, string name, (NoticeLayout portrait, NoticeLayout landscape) layout)
+    private static TableNotice BuildNotice(Element boardElement, string name, (NoticeLayout portrait, NoticeLayout landscape) layout, int answers)
     {
         var (p, l) = layout;
         var panel = Ui.Centered(boardElement, name, p.at, p.size);
@@ -125,15 +126,19 @@ public static class TableScene
         notice.text = Ui.Label(text, "", 27f, Ui.Ink);
         notice.text.shrinkToFit = true;
 
-        notice.first = NoticeButton(panel, "First", -1, p, l, Ui.Gold, Ui.DarkInk);
-        notice.second = NoticeButton(panel, "Second", 1, p, l, Color.Hex("#8A8F8C"), Ui.Ink);
+        var grey = Color.Hex("#8A8F8C");
+        // Centred on the notice, 20 units apart.
+        float side = -(answers - 1) / 2f;
+        notice.first = NoticeButton(panel, "First", side, p, l, Ui.Gold, Ui.DarkInk);
+        notice.second = NoticeButton(panel, "Second", side + 1, p, l, grey, Ui.Ink);
+        if (answers > 2) notice.third = NoticeButton(panel, "Third", side + 2, p, l, grey, Ui.Ink);
         panel.SetActive(false);
         return notice;
     }
 
-    private static Button NoticeButton(Element panel, string name, int side, NoticeLayout p, NoticeLayout l, Color fill, Color ink)
+    private static Button NoticeButton(Element panel, string name, float side, NoticeLayout p, NoticeLayout l, Color fill, Color ink)
     {
-        Vector2 At(NoticeLayout n) => new(side * (n.buttonSize.X / 2f + 10f), n.buttonsY);
+        Vector2 At(NoticeLayout n) => new(side * (n.buttonSize.X + 20f), n.buttonsY);
         var button = Ui.Button(panel, name, "", At(p), p.buttonSize, fill, ink, 28f);
         Ui.InLandscape(button.element, At(l));
         if (l.buttonSize != p.buttonSize)
@@ -144,7 +149,7 @@ public static class TableScene
                 portraitSize = p.buttonSize,
                 landscapeSize = l.buttonSize,
                 portraitSprite = image.sprite,
-                landscapeSprite = UiArt.Panel(name + "FaceWide", l.buttonSize.X, l.buttonSize.Y, MathF.Min(24f, l.buttonSize.Y / 2f), Color.white, Color.clear, 0, gloss: true),
+                landscapeSprite = UiArt.Panel($"{name}FaceWide{l.buttonSize.X}x{l.buttonSize.Y}", l.buttonSize.X, l.buttonSize.Y, MathF.Min(24f, l.buttonSize.Y / 2f), Color.white, Color.clear, 0, gloss: true),
             });
         }
         var caption = button.element.GetComponentInChildren<TextLabel>()!;

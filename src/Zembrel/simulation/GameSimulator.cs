@@ -113,9 +113,11 @@ public sealed class GameSimulator
         return new GameResult(rounds, disputes, winnerSeat, host.engine.time - start, conserved, board.repeatedAtRound);
     }
 
-    // A simulated person lays his top card whenever the board would accept a tap on it.
+    // A simulated person lays his top card whenever the board would accept a tap on it, and plays
+    // on when the table offers him to stop.
     private static void PlayForPersons(BoardZembrel board)
     {
+        if (board.offers != null && board.offers.isWaiting) board.offers.PlayOn();
         foreach (var p in board.activePlayers)
             if (TurnHint.IsWaitingFor(p)) board.PlayerClick(p.handPile.getTopCard());
     }

@@ -42,10 +42,10 @@ public class HoldToPlayTests
         t.TapHand(0);
         t.FramesUntil(() => TurnHint.IsWaitingFor(person));
         t.host.PressKey(Key.Escape);
-        Assert.True(t.board.isAskingToLeave);
+        Assert.True(t.board.isAsking);
         t.host.engine.input.QueueKeyDown(Key.Space); // presses the focused "No"
         t.host.Step();
-        Assert.False(t.board.isAskingToLeave);
+        Assert.False(t.board.isAsking);
         t.host.RunFor(2f);
         Assert.True(TurnHint.IsWaitingFor(person));
         Assert.Empty(person.dealPile.cards);

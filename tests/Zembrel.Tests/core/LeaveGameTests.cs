@@ -75,7 +75,7 @@ public class LeaveGameTests
         t.host.PressKey(Key.Escape);
         t.host.PressKey(Key.Escape);
         Assert.False(t.gm.dialogControl.element.activeSelf);
-        Assert.False(t.board.isAskingToLeave);
+        Assert.False(t.board.isAsking);
         Assert.True(t.board.element.activeSelf);
         Assert.Equal(1f, t.board.clock!.timeScale);
         t.FramesUntil(() => t.collections.Count == 1);
@@ -92,7 +92,7 @@ public class LeaveGameTests
         Assert.False(menu.isOpen);
         Assert.False(t.gm.dialogControl.element.activeSelf);
         t.host.PressKey(Key.Escape);
-        Assert.True(t.board.isAskingToLeave);
+        Assert.True(t.board.isAsking);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Zembrel.Core;
 using Zembrel.Engine.Input;
 using Zembrel.Engine.Widgets;
 
@@ -53,7 +54,7 @@ public class TableKeysTests
         t.TapHand(0);
         t.RunToResolution();
         t.FramesUntil(() => dialog.element.activeInHierarchy);
-        t.host.Step();
+        t.host.RunFor(TableNotice.PressDelay);
         Assert.True(dialog.btnRight.isFocused);
         Assert.False(t.board.btnExit!.isFocused); // the table itself takes no focus
 
@@ -61,5 +62,61 @@ public class TableKeysTests
         Assert.False(dialog.element.activeSelf);
         Assert.Equal(t.board.pack.Count, t.board.stock.cards.Count); // gathered for the next deal
         Assert.False(t.host.engine.input.GetKeyDown(key));
+    }
+
+    // The person's kings meet the other's one nine: his first card wins the game.
+    private static ZembrelTable OneRoundFromAWin(bool landscape)
+    {
+        var t = new ZembrelTable(players: 2, deck: 24);
+        if (landscape) t.host.Resize(1280, 720);
+        t.Stage(new[] { "KS *", "9H" });
+        return t;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Space_held_through_a_win_lays_nothing_after_the_last_round_and_the_hand_stops_glowing(bool landscape)
+    {
+        var t = OneRoundFromAWin(landscape);
+        var person = t.Seat(0);
+        var dialog = t.board.confirmControl;
+        var glow = t.board.playersArrey[0].element.GetComponent<TurnHint>()!.glow;
+        t.host.engine.input.QueueKeyDown(Key.Space);
+        t.FramesUntil(() => dialog.element.activeInHierarchy);
+        t.host.RunFor(5f);
+
+        Assert.True(dialog.element.activeSelf); // a held key does not press OK
+        Assert.Equal("You won!", dialog.caption.text);
+        Assert.Empty(person.dealPile.cards);
+        Assert.Equal(24, person.handPile.cards.Count + person.winPile.cards.Count);
+        Assert.Equal("24", person.counter!.text.text);
+        Assert.False(TurnHint.IsWaitingFor(person));
+        Assert.False(glow.enabled);
+        t.host.engine.input.QueueKeyUp(Key.Space);
+    }
+
+    [Fact]
+    public void Space_tapped_in_play_as_the_winner_dialog_comes_up_leaves_it_standing_until_a_later_press()
+    {
+        var t = OneRoundFromAWin(landscape: false);
+        var dialog = t.board.confirmControl;
+        // Five presses a second, as a player laying his cards quickly, until the dialog has stood
+        // for less than the delay.
+        while (!dialog.element.activeSelf)
+        {
+            t.host.PressKey(Key.Space);
+            t.host.RunFor(0.2f);
+        }
+        t.host.PressKey(Key.Space);
+        t.host.RunFor(0.2f);
+        t.host.PressKey(Key.Space);
+        Assert.True(dialog.element.activeSelf);
+        Assert.Empty(t.Seat(0).dealPile.cards);
+
+        t.host.RunFor(TableNotice.PressDelay);
+        t.host.PressKey(Key.Space);
+        Assert.False(dialog.element.activeSelf);
+        Assert.Equal(t.board.pack.Count, t.board.stock.cards.Count);
     }
 }

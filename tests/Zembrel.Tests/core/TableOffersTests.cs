@@ -21,17 +21,29 @@ public class TableOffersTests
         Assert.True(t.Seat(0).isOut);
         Assert.Equal(TableOffers.OutKind, notice.kind);
         Assert.Equal("You have no cards left; the others play on.", notice.text.text);
-        Assert.Equal(("Watch at 8×", "New game"), (Caption(notice.first), Caption(notice.second)));
+        Assert.Equal(("Watch at 8×", "Watch", "New game"), (Caption(notice.first), Caption(notice.second), Caption(notice.third!)));
         Assert.Null(t.board.winner);
+
+        // The table waits for the answer.
+        int rounds = t.board.roundsPlayed;
+        t.host.RunFor(5f);
+        Assert.Equal(rounds, t.board.roundsPlayed);
+        Assert.Equal(0f, t.board.clock!.timeScale);
 
         double from = t.host.engine.time;
         if (watchFast)
         {
-            t.host.Step(); // the notice's keys take the focus
-            t.host.PressKey(Key.Space); // presses the focused first button
+            t.host.PressKey(Key.Space); // presses the focused first button, once
             Assert.True(offers.isFast);
-            Assert.Equal(TableOffers.FastPace, t.board.clock!.timeScale);
-            Assert.Equal("Normal pace", Caption(notice.first));
+            Assert.Equal(BoardZembrel.FastPace, t.board.clock!.timeScale);
+            Assert.False(notice.isShowing);
+            t.host.PressKey(Key.Space); // nothing left to answer: the pace stays
+            Assert.True(offers.isFast);
+        }
+        else
+        {
+            t.host.Tap(notice.second.element);
+            Assert.Equal((false, 1f), (notice.isShowing, t.board.clock!.timeScale));
         }
         t.FramesUntil(() => t.board.confirmControl.element.activeSelf, maxSeconds: 300f);
         Assert.Equal(1f, t.board.clock!.timeScale);
@@ -56,9 +68,7 @@ public class TableOffersTests
         var t = new ZembrelTable(players: 4, deck: 36, speed: 2, seed: QuickGameSeed);
         var offers = t.board.element.GetComponent<TableOffers>()!;
         PersonPlayer.PlayUntil(t, () => offers.notice.isShowing);
-        t.host.Tap(offers.notice.first.element); // watch faster
-        Assert.True(offers.isFast);
-        t.host.Tap(offers.notice.second.element); // new game
+        t.host.Tap(offers.notice.third!.element); // new game
         Assert.False(offers.notice.isShowing);
         Assert.Equal(1f, t.board.clock!.timeScale);
         Assert.Equal(t.board.pack.Count, t.board.stock.cards.Count);
@@ -91,11 +101,12 @@ public class TableOffersTests
     }
 
     [Fact]
-    public void A_position_that_comes_back_is_told_once_and_the_person_plays_on_with_his_keys()
+    public void A_position_that_comes_back_is_told_once_the_table_waits_for_the_answer_and_Space_answers_it_once()
     {
         var t = GoingRoundInCircles();
         var offers = t.board.element.GetComponent<TableOffers>()!;
         var notice = offers.middleNotice;
+        var person = t.Seat(0);
         var repeats = new List<int>();
         t.board.positionRepeated += repeats.Add;
         PersonPlayer.PlayUntil(t, () => notice.isShowing, maxSeconds: 120f);
@@ -105,19 +116,30 @@ public class TableOffersTests
         Assert.Equal(TableOffers.RepeatKind, notice.kind);
         Assert.Equal("This deal has come back to a position it had before and may never end.", notice.text.text);
         Assert.Equal(("New deal", "Play on"), (Caption(notice.first), Caption(notice.second)));
-        Assert.False(offers.notice.isShowing); // the person's place stays free: he still plays
-        Assert.False(notice.element.ContainsScreenPoint(ZembrelTable.At(t.Seat(0).handPile.element)));
+        Assert.False(offers.notice.isShowing); // the person still plays: his place stays free
+        Assert.False(notice.element.ContainsScreenPoint(ZembrelTable.At(person.handPile.element)));
 
-        // The person still plays: Space lays his card, not a button of the notice.
-        t.FramesUntil(() => TurnHint.IsWaitingFor(t.Seat(0)));
-        int laid = t.Seat(0).dealPile.cards.Count;
+        // Space pressed for the game as the notice comes up answers nothing and lays nothing; the
+        // table holds still until the answer, and a tap on the hand lays nothing either.
+        int laid = person.dealPile.cards.Count;
         t.host.PressKey(Key.Space);
         t.host.Step();
-        Assert.Equal(laid + 1, t.Seat(0).dealPile.cards.Count);
+        t.host.Tap(person.handPile.getTopCard().element);
+        t.host.RunFor(5f);
         Assert.True(notice.isShowing);
+        Assert.Equal((25, laid), (t.board.roundsPlayed, person.dealPile.cards.Count));
+        Assert.False(TurnHint.IsWaitingFor(person));
 
-        t.host.Tap(notice.second.element); // play on
+        t.host.PressKey(Key.Tab); // to "Play on"
+        t.host.PressKey(Key.Space);
         Assert.False(notice.isShowing);
+        Assert.Equal(1f, t.board.clock!.timeScale);
+        t.FramesUntil(() => TurnHint.IsWaitingFor(person));
+        laid = person.dealPile.cards.Count;
+        t.host.PressKey(Key.Space); // the person's card again
+        t.host.Step();
+        Assert.Equal(laid + 1, person.dealPile.cards.Count);
+
         PersonPlayer.PlayUntil(t, () => t.board.roundsPlayed >= 75, maxSeconds: 300f);
         Assert.Equal(new[] { 25 }, repeats); // it goes on coming back, and is told once
         Assert.False(notice.isShowing);
@@ -144,6 +166,13 @@ public class TableOffersTests
         PersonPlayer.PlayUntil(t, () => notice.isShowing, maxSeconds: 120f);
         Assert.Equal("Эта раздача вернулась к позиции, которая уже была, и может никогда не закончиться.", notice.text.text);
         Assert.Equal(("Новая раздача", "Играть дальше"), (Caption(notice.first), Caption(notice.second)));
+
+        var out4 = new ZembrelTable(players: 4, deck: 36, speed: 2, seed: QuickGameSeed);
+        Languages.UseRussian(out4);
+        var offer = out4.board.element.GetComponent<TableOffers>()!.notice;
+        PersonPlayer.PlayUntil(out4, () => offer.isShowing);
+        Assert.Equal("У вас не осталось карт, остальные играют дальше.", offer.text.text);
+        Assert.Equal(("Смотреть ×8", "Смотреть", "Новая игра"), (Caption(offer.first), Caption(offer.second), Caption(offer.third!)));
     }
 
     private static string Caption(Button b) => b.element.GetComponentInChildren<TextLabel>()!.text;
