@@ -1,18 +1,44 @@
 #!/usr/bin/env bash
-# How soon a click shows on screen: runs the window test that clicks a 10-fps panel's button 40
-# times from outside (20 clicks held 0 ms, 20 held 30 ms) and prints the time from each release
-# to the first changed picture the X server shows, with the median and the slowest.
-# Run it on an idle machine:  bench/click-reactions.sh [RUNS]   (default 3 runs)
+# How soon a click's panel is on screen: starts the Release program on a private Xvfb at
+# 486×864 and clicks the main menu's Help and Settings buttons 20 times each from outside
+# (XTEST; Escape closes the panel between clicks), timing from each release to the first
+# picture the X server shows in which a quarter of the window differs from the menu (the panel,
+# not the button's pressed look), and to the last change before the picture holds still.
+# Prints the median and slowest of each run.
+#   bench/click-reactions.sh [-n RUNS] [PROGRAM]   (default 3 runs of
+#                                                 src/Zembrel/bin/Release/net10.0/Zembrel)
 set -u
-cd "$(dirname "$0")/.."
-runs=${1:-3}
-dotnet build tests/Zembrel.Tests -v q -nologo >/dev/null || exit 1
+runs=3
+while getopts "n:" opt; do
+    case $opt in n) runs=$OPTARG ;; *) exit 2 ;; esac
+done
+shift $((OPTIND - 1))
+root=$(cd "$(dirname "$0")/.." && pwd)
+program=${1:-"$root/src/Zembrel/bin/Release/net10.0/Zembrel"}
+[ -x "$program" ] || { echo "no program at $program; build it: dotnet build -c Release src/Zembrel" >&2; exit 2; }
+command -v Xvfb >/dev/null || { echo "Xvfb is needed (Debian: apt-get install xvfb)" >&2; exit 2; }
+
+work=$(mktemp -d)
+xvfb=""
+trap '[ -n "$xvfb" ] && kill "$xvfb" 2>/dev/null; rm -rf "$work"' EXIT
+dotnet build -c Release -v q --nologo "$root/bench/Zembrel.Glass" -o "$work/probe" >"$work/build.log" 2>&1 ||
+    { cat "$work/build.log" >&2; exit 1; }
+number=$((180 + RANDOM % 60))
+while [ -e "/tmp/.X11-unix/X$number" ]; do number=$((number + 1)); done
+Xvfb ":$number" -screen 0 1920x1080x24 -nolisten tcp >/dev/null 2>&1 &
+xvfb=$!
+for _ in $(seq 100); do [ -e "/tmp/.X11-unix/X$number" ] && break; sleep 0.05; done
+mkdir -p "$work/home/.config/zembrel"
+
+# The buttons' centres as fractions of the portrait menu's width and height.
 for run in $(seq "$runs"); do
-    line=$(dotnet test tests/Zembrel.Tests --no-build --filter "FullyQualifiedName~WindowClickTests" \
-        --logger "console;verbosity=detailed" 2>&1 | grep -o 'reactions in ms, release to screen: .*')
-    figures=${line#*: }
-    [ -n "$figures" ] || { echo "run $run: the test printed no figures (did it fail?)" >&2; exit 1; }
-    echo "$figures" | tr ',' '\n' | sort -n | awk -v run="$run" '
-        { v[NR] = $1 }
-        END { printf "run %d: %d clicks, median %d ms, 90th %d ms, slowest %d ms\n", run, NR, v[int((NR + 1) / 2)], v[int(NR * 0.9)], v[NR] }'
+    for button in Help=0.5,0.632 Settings=0.5,0.539; do
+        # A returning player: the menu, not the first-start question.
+        echo '{ "isFirstRun": 0, "isFirstRun1.0.0": 0 }' >"$work/home/.config/zembrel/prefs.json"
+        figures=$("$work/probe/Zembrel.Glass" run --display ":$number" --home "$work/home" --settle 3 --idle 0 --play 0 \
+            --click "${button#*=}" --clicks 20 -- "$program" --size 486x864)
+        panel=$(echo "$figures" | grep -o 'panel_ms=[^ ]*')
+        [ -n "$panel" ] || { echo "run $run: the probe measured no clicks: $figures" >&2; exit 1; }
+        echo "run $run, ${button%%=*}: $(echo "$figures" | tr ' ' '\n' | grep '^panel' | tr '\n' ' ')"
+    done
 done

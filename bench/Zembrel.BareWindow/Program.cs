@@ -7,9 +7,10 @@ namespace Zembrel.BareWindow;
 
 /// <summary>
 /// The floor under the game's figures: a Raylib-cs window (the same flags the game asks for)
-/// that loads one TrueType font and draws a line of text with it. Idle it waits for window events
-/// and draws nothing; from the first key press on it redraws the whole window every frame at
-/// 60 Hz (a full-window picture and the text, moving), paced by a real sleep: the floor of a moving table.
+/// that loads one TrueType font and draws, from its first frame, a full-window picture (a table
+/// cloth made at start) and a line of text on it. Idle it waits for window events and draws
+/// nothing; from the first key press on it redraws the whole window every frame at 60 Hz (the
+/// picture and the text, moving), paced by a real sleep: the floor of a moving table.
 /// <c>Zembrel.BareWindow [--size WxH] [--font FILE.ttf]</c>
 /// </summary>
 public static class Program
@@ -38,7 +39,11 @@ public static class Program
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
         var font = fontPath != null ? Raylib.LoadFontEx(fontPath, 32, null, 0) : Raylib.GetFontDefault();
-        Texture2D cloth = default;
+        // The cloth is made at the window's size before the first frame, as a game's table would be.
+        var image = Raylib.GenImageGradientRadial(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), 0.2f,
+            new Color(63, 164, 102, 255), new Color(29, 110, 65, 255));
+        var cloth = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
 
         Raylib.EnableEventWaiting();
         bool moving = false;
@@ -50,17 +55,11 @@ public static class Program
             {
                 moving = true;
                 Raylib.DisableEventWaiting();
-                // A full-window picture, as a table cloth, made only now: the first picture is the window and a font.
-                var image = Raylib.GenImageGradientRadial(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), 0.2f,
-                    new Color(63, 164, 102, 255), new Color(29, 110, 65, 255));
-                cloth = Raylib.LoadTextureFromImage(image);
-                Raylib.UnloadImage(image);
             }
             double t = clock.Elapsed.TotalSeconds;
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Color.Black);
-            if (moving)
-                Raylib.DrawTexturePro(cloth, new Rectangle(0, 0, cloth.Width, cloth.Height),
+            Raylib.DrawTexturePro(cloth, new Rectangle(0, 0, cloth.Width, cloth.Height),
                     new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), Vector2.Zero, 0f, Color.White);
             var at = new Vector2(20 + (moving ? (float)(t * 60 % 200) : 0f), Raylib.GetScreenHeight() / 2f);
             Raylib.DrawTextEx(font, "The quick brown fox jumps", at, 32, 0, Color.RayWhite);
@@ -70,7 +69,7 @@ public static class Program
             double wait = next - clock.Elapsed.TotalSeconds;
             if (wait > 0) Thread.Sleep(TimeSpan.FromSeconds(wait));
         }
-        if (moving) Raylib.UnloadTexture(cloth);
+        Raylib.UnloadTexture(cloth);
         if (fontPath != null) Raylib.UnloadFont(font);
         Raylib.CloseWindow();
         return 0;

@@ -5,14 +5,14 @@ namespace Zembrel.Glass;
 /// <summary>
 /// Medians of interleaved runs: reads lines "label&lt;TAB&gt;name=value …", one per run, and
 /// prints per figure each label's median (with min and max) and, for each other label against
-/// the floor's, the median of the ratios run by run (the n-th run of one to the n-th of the other, which were
-/// measured side by side).
+/// each reference (the floor, the peer), the median of the ratios run by run (the n-th run of one
+/// to the n-th of the other, which were measured side by side).
 /// </summary>
 internal static class Summary
 {
     private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
 
-    public static int Print(string file, string? floorLabel)
+    public static int Print(string file, string[] referenceLabels)
     {
         var runs = new Dictionary<string, List<Dictionary<string, double>>>();
         var labels = new List<string>();
@@ -44,10 +44,12 @@ internal static class Summary
             Console.Error.WriteLine($"no runs in {file}");
             return 1;
         }
-        var others = floorLabel != null && runs.ContainsKey(floorLabel) ? labels.Where(l => l != floorLabel).ToList() : [];
+        var references = referenceLabels.Where(runs.ContainsKey).ToList();
+        var others = labels.Where(l => !references.Contains(l)).ToList();
+        var pairs = (from other in others from reference in references select (other, reference)).ToList();
         var header = new List<string> { "figure" };
         foreach (var l in labels) header.Add($"{l} median (min–max), {runs[l].Count} runs");
-        foreach (var other in others) header.Add($"{other} / {floorLabel}");
+        foreach (var (other, reference) in pairs) header.Add($"{other} / {reference}");
         var rows = new List<List<string>> { header };
         foreach (var name in names)
         {
@@ -58,10 +60,10 @@ internal static class Summary
                 var values = runs[l].Select(r => r.GetValueOrDefault(name, double.NaN)).Where(v => !double.IsNaN(v)).ToList();
                 row.Add(values.Count == 0 ? "–" : $"{Format(Median(values))} ({Format(values.Min())}–{Format(values.Max())})");
             }
-            foreach (var other in others)
+            foreach (var (other, reference) in pairs)
             {
                 var a = runs[other];
-                var b = runs[floorLabel!];
+                var b = runs[reference];
                 var ratios = new List<double>();
                 for (int i = 0; i < Math.Min(a.Count, b.Count); i++)
                 {
@@ -72,9 +74,11 @@ internal static class Summary
             }
             rows.Add(row);
         }
+        // A Markdown table, padded so that it also reads as columns in a terminal.
+        rows.Insert(1, header.Select((_, c) => c == 0 ? "---" : "--:").ToList());
         var widths = Enumerable.Range(0, header.Count).Select(c => rows.Max(r => r[c].Length)).ToArray();
         foreach (var row in rows)
-            Console.WriteLine(string.Join("  ", row.Select((cell, c) => c == 0 ? cell.PadRight(widths[c]) : cell.PadLeft(widths[c]))));
+            Console.WriteLine("| " + string.Join(" | ", row.Select((cell, c) => c == 0 ? cell.PadRight(widths[c]) : cell.PadLeft(widths[c]))) + " |");
         return 0;
     }
 

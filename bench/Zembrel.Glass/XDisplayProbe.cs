@@ -143,6 +143,37 @@ internal sealed unsafe partial class XDisplayProbe : IDisposable
         _ = XFlush(_display);
     }
 
+    /// <summary>Where <paramref name="window"/> sits on the screen and how large it is; false when it is gone or unmapped.</summary>
+    public bool Geometry(nint window, out int x, out int y, out int width, out int height)
+    {
+        XWindowAttributes a;
+        x = y = width = height = 0;
+        if (XGetWindowAttributes(_display, window, &a) == 0 || a.map_state != 2) return false;
+        (x, y, width, height) = (a.x, a.y, a.width, a.height);
+        return true;
+    }
+
+    /// <summary>Asks the server to give <paramref name="window"/> this size (there is no window manager on the probe's display to refuse it).</summary>
+    public void Resize(nint window, int width, int height)
+    {
+        _ = XResizeWindow(_display, window, (uint)width, (uint)height);
+        _ = XFlush(_display);
+    }
+
+    /// <summary>Moves the pointer to the screen position (<paramref name="x"/>, <paramref name="y"/>).</summary>
+    public void MoveTo(int x, int y)
+    {
+        _ = XTestFakeMotionEvent(_display, -1, x, y, 0);
+        _ = XFlush(_display);
+    }
+
+    /// <summary>Presses (or releases) the first mouse button where the pointer is.</summary>
+    public void Button(bool press)
+    {
+        _ = XTestFakeButtonEvent(_display, 1, press ? 1 : 0, 0);
+        _ = XFlush(_display);
+    }
+
     /// <summary>Moves the pointer to the screen's corner, away from every button.</summary>
     public void ParkPointer()
     {
@@ -226,5 +257,7 @@ internal sealed unsafe partial class XDisplayProbe : IDisposable
     [LibraryImport(LibXdamage)] private static partial void XDamageSubtract(nint display, nint damage, nint repair, nint parts);
     [LibraryImport("libc")] private static partial int poll(PollFd* fds, nuint count, int timeout);
     [LibraryImport(LibXtst)] private static partial int XTestFakeMotionEvent(nint display, int screen, int x, int y, nuint delay);
+    [LibraryImport(LibX11)] private static partial int XResizeWindow(nint display, nint window, uint width, uint height);
+    [LibraryImport(LibXtst)] private static partial int XTestFakeButtonEvent(nint display, uint button, int isPress, nuint delay);
     [LibraryImport(LibXtst)] private static partial int XTestFakeKeyEvent(nint display, uint keycode, int isPress, nuint delay);
 }
