@@ -40,8 +40,8 @@ public sealed class WindowClickTests(ITestOutputHelper output)
                 Assert.True(WindowChecks.WaitFor(() => app.x.Capture(app.window, band).Match(menu) > 0.97), "Escape did not bring the menu back");
             }
         }
-        // How soon each reaction was on screen is a figure, not a test: bench/click-reactions.sh
-        // runs this test alone on an idle machine and prints them.
+        // How soon each reaction was on screen is a figure, not a test (bench/click-reactions.sh
+        // measures it on the Release program); it is printed for whoever reads the test's log.
         string figures = string.Join(", ", reactions.Select(r => r.ToString("F0", System.Globalization.CultureInfo.InvariantCulture)));
         _output.WriteLine($"reactions in ms, release to screen: {figures}");
     }
