@@ -1,7 +1,8 @@
 using Zembrel.Engine.Hosts;
 using Zembrel.Engine.Scene;
 using Zembrel.Engine.Services;
-using Zembrel.Platform.Raylib;
+using Zembrel.Platform.Raylib.Mesa;
+using Zembrel.Platform.Raylib.Window;
 using Zembrel.Scene;
 using Zembrel.Settings;
 using Zembrel.Simulation;

@@ -1,5 +1,5 @@
 using Zembrel.Simulation;
-using Zembrel.Tests.Platform.Raylib;
+using Zembrel.Tests.Platform.Raylib.Window;
 
 namespace Zembrel.Tests.Simulation;
 

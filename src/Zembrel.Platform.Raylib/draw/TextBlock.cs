@@ -1,0 +1,93 @@
+using Zembrel.Engine.Graphics;
+using Zembrel.Engine.Scene;
+using Zembrel.Engine.Text;
+using Zembrel.Engine.Widgets;
+using Zembrel.Platform.Raylib.Fonts;
+
+namespace Zembrel.Platform.Raylib.Draw;
+
+/// <summary>
+/// A label's text laid out in pixels for one size on screen: rich-text runs wrapped at the
+/// rectangle's width (by <see cref="TextLayout"/>, with the real faces), aligned, shrunk to fit
+/// when asked (and cut with an ellipsis where even half the size does not fit). Positions are measured from the rectangle's top-left corner, x right and y down,
+/// in screen pixels of the label's scale. Kept per label and rebuilt only when anything it
+/// depends on changed.
+/// </summary>
+internal sealed class TextBlock
+{
+    /// <summary>One glyph to draw: atlas entry, face, pen position and the top of its line.</summary>
+    public readonly record struct Placed(int glyph, bool bold, float x, float top, Color color);
+
+    public readonly List<Placed> glyphs = new();
+
+    /// <summary>Pixel size of the faces the glyphs come from.</summary>
+    public int fontPixels;
+
+    /// <summary>Factor from atlas pixels to screen pixels: 1 except for text larger than the largest atlas or smaller than the smallest.</summary>
+    public float glyphScale = 1f;
+
+    private string? _text;
+    private float _fontSize, _width, _height, _pixelsPerUnit;
+    private Color _color;
+    private bool _bold, _rich, _wrap, _shrink;
+    private TextAlignment _alignment;
+    private readonly List<TextLine> _lines = new();
+
+    /// <summary>True when the block was built for exactly this label state at <paramref name="pixelsPerUnit"/>.</summary>
+    public bool Matches(TextLabel label, Rect rect, float pixelsPerUnit) =>
+        ReferenceEquals(_text, label.text) && _fontSize == label.fontSize && _width == rect.width && _height == rect.height &&
+        _pixelsPerUnit == pixelsPerUnit && _color == label.color && _bold == label.bold && _rich == label.richText &&
+        _wrap == label.wrap && _shrink == label.shrinkToFit && _alignment == label.alignment;
+
+    /// <summary>Lays <paramref name="label"/> out for a rectangle of <paramref name="rect"/> drawn at <paramref name="pixelsPerUnit"/>.</summary>
+    public void Build(FontLibrary fonts, TextLabel label, Rect rect, float pixelsPerUnit)
+    {
+        _text = label.text; _fontSize = label.fontSize; _width = rect.width; _height = rect.height;
+        _pixelsPerUnit = pixelsPerUnit; _color = label.color; _bold = label.bold; _rich = label.richText;
+        _wrap = label.wrap; _shrink = label.shrinkToFit; _alignment = label.alignment;
+        glyphs.Clear();
+
+        fonts.Require(label.text);
+        var runs = TextLayout.Runs(label);
+        float widthPx = rect.width * pixelsPerUnit, heightPx = rect.height * pixelsPerUnit;
+        // Laid out in pixels: one unit of the measurer is one pixel. Sizes to shrink to are tried
+        // with the face of the full size, as advances grow in proportion.
+        int linePx = RaylibTextMeasurer.LinePixels(label.fontSize * pixelsPerUnit);
+        var estimate = label.shrinkToFit ? new RaylibTextMeasurer(fonts, fixedFacePixels: Math.Min(linePx, FontLibrary.MaxPixelSize)) : null;
+        linePx = (int)TextLayout.Fit(runs, label.wrap, label.shrinkToFit, widthPx, heightPx, linePx, new RaylibTextMeasurer(fonts), _lines, estimate);
+
+        fontPixels = FontLibrary.AtlasPixels(linePx);
+        glyphScale = linePx / (float)fontPixels;
+        float blockHeight = _lines.Count * (float)linePx;
+        float top = label.alignment switch
+        {
+            TextAlignment.UpperLeft or TextAlignment.UpperCenter or TextAlignment.UpperRight => 0f,
+            TextAlignment.MiddleLeft or TextAlignment.MiddleCenter or TextAlignment.MiddleRight => MathF.Round((heightPx - blockHeight) / 2f),
+            _ => MathF.Round(heightPx - blockHeight),
+        };
+        for (int line = 0; line < _lines.Count; line++)
+        {
+            var l = _lines[line];
+            float left = label.alignment switch
+            {
+                TextAlignment.UpperLeft or TextAlignment.MiddleLeft or TextAlignment.LowerLeft => 0f,
+                TextAlignment.UpperCenter or TextAlignment.MiddleCenter or TextAlignment.LowerCenter => MathF.Round((widthPx - l.width) / 2f),
+                _ => MathF.Round(widthPx - l.width),
+            };
+            float lineTop = top + line * linePx;
+            foreach (var positioned in l.runs)
+            {
+                var run = positioned.run;
+                var face = fonts.Get(fontPixels, run.bold);
+                float x = left + MathF.Round(positioned.x);
+                foreach (var rune in run.text.EnumerateRunes())
+                {
+                    int index = face.IndexOf(rune.Value == '\t' ? ' ' : rune.Value);
+                    if (rune.Value != ' ' && rune.Value != '\t' && !System.Text.Rune.IsControl(rune))
+                        glyphs.Add(new Placed(index, run.bold, x, lineTop, run.color));
+                    x += face.Advance(index) * glyphScale;
+                }
+            }
+        }
+    }
+}

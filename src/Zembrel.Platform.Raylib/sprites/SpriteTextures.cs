@@ -1,0 +1,256 @@
+using System.Runtime.CompilerServices;
+using Raylib_cs;
+using Zembrel.Engine.Graphics;
+
+namespace Zembrel.Platform.Raylib.Sprites;
+
+/// <summary>
+/// Turns procedural <see cref="Sprite"/>s into GPU textures at the pixel size they are shown at.
+/// <para>
+/// The pixels are made in main memory by <see cref="SpritePainter"/> on worker threads, all the
+/// sprites a frame lacks at once (<see cref="StartMaking"/>), or read from the
+/// <see cref="SpriteDiskCache"/> when an earlier run made them; only the upload runs on the GL
+/// thread, and no copy of the pixels stays after it. Sprites that draw the same picture (the same
+/// calls: see <see cref="SpriteKeyCanvas"/>) at the same size share one texture. Card-sized
+/// sprites have mipmaps and trilinear filtering, larger ones bilinear filtering. Draw the
+/// textures with the normal alpha blend and a source rectangle covering the whole texture.
+/// </para>
+/// <para>
+/// Sizes are rounded up to steps of at most 1/8, so a window being resized reuses textures, and a
+/// texture that has not been drawn for <see cref="KeepSeconds"/> is freed.
+/// </para>
+/// <para>Uploading and freeing need the window's GL context and its thread.</para>
+/// </summary>
+public sealed class SpriteTextures : IDisposable
+{
+    /// <summary>A sprite at a pixel size (already rounded to its size step).</summary>
+    internal readonly record struct Request(Sprite sprite, int width, int height);
+
+    /// <summary>Pixels made for a request, waiting for their upload.</summary>
+    internal sealed record Made(Request request, ulong key, SpritePixels pixels);
+
+    private sealed class Entry
+    {
+        public Texture2D texture;
+        public long serial;
+        public long bytes;
+        public double lastUse;
+        public (ulong key, int w, int h) content;
+        public readonly List<Request> aliases = new();
+    }
+
+    /// <summary>Seconds a texture is kept after it was last drawn.</summary>
+    public const double KeepSeconds = 2.0;
+
+    /// <summary>
+    /// Seconds a sprite must be asked for at one size before that size is made while another size
+    /// of it is held: a card that grows or shrinks as it flies passes through a new size every few
+    /// frames, and is shown meanwhile from the nearest size there is.
+    /// </summary>
+    public const double SteadySeconds = 0.15;
+
+    /// <summary>
+    /// Transparent pixels around the sprite on every side of each texture (see
+    /// <see cref="SpritePainter.Padding"/>); callers draw the texture over the sprite's rectangle
+    /// grown by this many texture pixels.
+    /// </summary>
+    public const int Padding = SpritePainter.Padding;
+
+    private static readonly System.Diagnostics.Stopwatch Clock = System.Diagnostics.Stopwatch.StartNew();
+
+    // Seconds since the texture cache's clock started; needs no window.
+    private static double Now() => Clock.Elapsed.TotalSeconds;
+
+    // A few workers make a frame's sprites: enough to start quickly, few enough that the pool's
+    // threads (and their memory) stay few.
+    private static readonly ParallelOptions Workers = new() { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount - 1, 1, 4) };
+
+    private readonly Dictionary<Request, Entry> _bySprite = new();
+    private readonly Dictionary<Sprite, List<Entry>> _sizesOf = new();
+    private Dictionary<Request, double> _missingSince = new(), _stillMissing = new();
+    private readonly Dictionary<Request, Entry> _standIns = new();
+    private readonly Dictionary<(ulong key, int w, int h), Entry> _byContent = new();
+    private readonly SpriteFaces _faces;
+    private readonly SpriteDiskCache? _disk;
+    private long _serials;
+    private double _lastEvict;
+
+    /// <summary>A texture cache that writes text with <paramref name="faces"/> and keeps pictures in <paramref name="disk"/> when given.</summary>
+    internal SpriteTextures(SpriteFaces faces, SpriteDiskCache? disk)
+    {
+        _faces = faces;
+        _disk = disk;
+    }
+
+    /// <summary>Rounds a size up to a step of 1/16 of the power of two above it (4 px steps up to 32).</summary>
+    internal static int Bucket(int n)
+    {
+        n = Math.Min(n, SpritePainter.MaxSide);
+        if (n <= 32) return (n + 3) / 4 * 4;
+        var step = (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)n + 1) / 16;
+        return Math.Min(SpritePainter.MaxSide, (n + step - 1) / step * step);
+    }
+
+    /// <summary>The request for showing <paramref name="sprite"/> at about <paramref name="pixelWidth"/> × <paramref name="pixelHeight"/>.</summary>
+    internal static Request RequestFor(Sprite sprite, int pixelWidth, int pixelHeight) =>
+        new(sprite, Bucket(Math.Max(1, pixelWidth)), Bucket(Math.Max(1, pixelHeight)));
+
+    /// <summary>True when the last frame showed some sprite from another size of it (see <see cref="SteadySeconds"/>).</summary>
+    public bool usedStandIns => _standIns.Count > 0;
+
+    /// <summary>
+    /// Starts making the pixels of every request of a frame not held yet on worker threads; null
+    /// when there are none. Unless <paramref name="exact"/>, a request new for less than
+    /// <see cref="SteadySeconds"/> of a sprite held at another size is shown from that size this
+    /// frame instead. Hand the result to <see cref="Adopt"/> on the GL thread.
+    /// </summary>
+    internal Task<Made[]>? StartMaking(IEnumerable<Request> requests, bool exact)
+    {
+        double now = Now();
+        List<Request>? missing = null;
+        _standIns.Clear();
+        _stillMissing.Clear();
+        foreach (var r in requests)
+        {
+            // A request met before in this frame is in _stillMissing already.
+            if (_bySprite.ContainsKey(r) || !_stillMissing.TryAdd(r, _missingSince.GetValueOrDefault(r, now))) continue;
+            if (!exact && now - _stillMissing[r] < SteadySeconds && NearestHeld(r) is { } standIn) _standIns[r] = standIn;
+            else (missing ??= new()).Add(r);
+        }
+        (_missingSince, _stillMissing) = (_stillMissing, _missingSince);
+        if (missing == null) return null;
+        var faces = _faces;
+        var disk = _disk;
+        return Task.Run(() => Make(missing, faces, disk));
+    }
+
+    /// <summary>
+    /// The pixels of <paramref name="requests"/> (distinct), made in parallel on worker threads;
+    /// needs no window. Hand them to <see cref="Adopt"/> on the GL thread.
+    /// </summary>
+    internal static Made[] Make(IReadOnlyList<Request> requests, SpriteFaces faces, SpriteDiskCache? disk)
+    {
+        var made = new Made[requests.Count];
+        // The largest first, so the long ones start early.
+        var order = Enumerable.Range(0, requests.Count).OrderByDescending(i => (long)requests[i].width * requests[i].height).ToArray();
+        if (order.Length == 1) made[0] = MakeOne(requests[0], faces, disk);
+        else Parallel.ForEach(order, Workers, i => made[i] = MakeOne(requests[i], faces, disk));
+        return made;
+    }
+
+    private static Made MakeOne(Request r, SpriteFaces faces, SpriteDiskCache? disk)
+    {
+        ulong key = faces.KeyOf(r.sprite);
+        int tw = r.width + 2 * Padding, th = r.height + 2 * Padding;
+        int mipmaps = (long)r.width * r.height <= SpritePainter.MipmapPixels ? SpritePixels.FullChain(tw, th) : 1;
+        string file = SpriteDiskCache.FileName(r.sprite.name, r.width, r.height, key);
+        var pixels = disk?.TryRead(file, tw, th, mipmaps);
+        if (pixels == null)
+        {
+            pixels = SpritePainter.Rasterise(r.sprite, r.width, r.height, faces);
+            disk?.Write(file, pixels);
+        }
+        return new Made(r, key, pixels);
+    }
+
+    // The held size of the request's sprite that shows it best: the smallest at least as large,
+    // else the largest; null when none is held.
+    private Entry? NearestHeld(Request r)
+    {
+        if (!_sizesOf.TryGetValue(r.sprite, out var sizes)) return null;
+        Entry? best = null;
+        foreach (var e in sizes)
+        {
+            bool covers = e.content.w >= r.width && e.content.h >= r.height;
+            bool bestCovers = best != null && best.content.w >= r.width && best.content.h >= r.height;
+            if (best == null || covers && (!bestCovers || e.content.w < best.content.w)
+                || !covers && !bestCovers && e.content.w > best.content.w)
+                best = e;
+        }
+        return best;
+    }
+
+    /// <summary>Uploads pixels made by <see cref="Make"/> (or shares a texture already held for the same picture) and frees them. GL thread.</summary>
+    internal unsafe void Adopt(IEnumerable<Made> made)
+    {
+        double now = Now();
+        foreach (var m in made)
+        {
+            using var pixels = m.pixels;
+            if (_bySprite.ContainsKey(m.request)) continue;
+            var content = (m.key, m.request.width, m.request.height);
+            if (!_byContent.TryGetValue(content, out var entry))
+            {
+                uint id = Rlgl.LoadTexture(pixels.data, pixels.width, pixels.height, PixelFormat.UncompressedR8G8B8A8, pixels.mipmaps);
+                var texture = new Texture2D { Id = id, Width = pixels.width, Height = pixels.height, Mipmaps = pixels.mipmaps, Format = PixelFormat.UncompressedR8G8B8A8 };
+                Raylib_cs.Raylib.SetTextureFilter(texture, pixels.mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+                Raylib_cs.Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+                entry = new Entry { texture = texture, serial = ++_serials, bytes = pixels.bytes, lastUse = now, content = content };
+                _byContent[content] = entry;
+            }
+            entry.aliases.Add(m.request);
+            _bySprite[m.request] = entry;
+            if (!_sizesOf.TryGetValue(m.request.sprite, out var sizes)) _sizesOf[m.request.sprite] = sizes = new();
+            sizes.Add(entry);
+        }
+    }
+
+    /// <summary>
+    /// The texture of <paramref name="sprite"/> for showing it at about
+    /// <paramref name="pixelWidth"/> × <paramref name="pixelHeight"/> pixels, made now if it is not
+    /// held. The sprite's area may be up to 1/8 larger than asked (its size is rounded to a step),
+    /// has <see cref="Padding"/> transparent pixels around it and is upright; scale it into the grown
+    /// destination rectangle. The cache owns it: do not unload it, and ask again each frame
+    /// rather than keeping it, since an unused texture is freed. GL thread.
+    /// </summary>
+    /// <remarks>
+    /// <paramref name="serial"/> is a number no other texture of this cache ever has (GL
+    /// reuses the names of freed ones).
+    /// </remarks>
+    public Texture2D GetTexture(Sprite sprite, int pixelWidth, int pixelHeight, out long serial)
+    {
+        ArgumentNullException.ThrowIfNull(sprite);
+        var request = RequestFor(sprite, pixelWidth, pixelHeight);
+        if (!_bySprite.TryGetValue(request, out var entry) && !_standIns.TryGetValue(request, out entry))
+        {
+            // Not listed for this frame: made at once, leaving the frame's stand-ins and waits as they are.
+            Adopt(Make([request], _faces, _disk));
+            entry = _bySprite[request];
+        }
+        entry.lastUse = Now();
+        serial = entry.serial;
+        return entry.texture;
+    }
+
+    /// <summary>Frees the textures that were not drawn for <see cref="KeepSeconds"/>; call after a frame. GL thread.</summary>
+    public void EndFrame()
+    {
+        double now = Now();
+        if (now - _lastEvict < KeepSeconds / 2) return;
+        _lastEvict = now;
+        List<Entry>? old = null;
+        foreach (var e in _byContent.Values)
+            if (now - e.lastUse > KeepSeconds) (old ??= new()).Add(e);
+        if (old == null) return;
+        Rlgl.DrawRenderBatchActive();
+        foreach (var e in old) Free(e);
+    }
+
+    /// <summary>Frees every texture.</summary>
+    public void Dispose()
+    {
+        Rlgl.DrawRenderBatchActive();
+        foreach (var e in _byContent.Values.ToList()) Free(e);
+    }
+
+    private void Free(Entry e)
+    {
+        Raylib_cs.Raylib.UnloadTexture(e.texture);
+        _byContent.Remove(e.content);
+        foreach (var a in e.aliases)
+        {
+            _bySprite.Remove(a);
+            if (_sizesOf.TryGetValue(a.sprite, out var sizes) && sizes.Remove(e) && sizes.Count == 0) _sizesOf.Remove(a.sprite);
+        }
+    }
+}

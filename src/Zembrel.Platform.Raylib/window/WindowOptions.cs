@@ -1,0 +1,10 @@
+namespace Zembrel.Platform.Raylib.Window;
+
+/// <summary>How the desktop window starts.</summary>
+/// <param name="width">Window width in screen units; 0 picks a size that fits the screen.</param>
+/// <param name="height">Window height in screen units; 0 picks a size that fits the screen.</param>
+/// <param name="screenshotPath">When set, the window draws <paramref name="screenshotFrames"/> frames, writes the last one to this PNG file and closes.</param>
+/// <param name="screenshotFrames">Frames drawn before the screenshot is taken (at least 1).</param>
+/// <param name="fontPath">A font file to use instead of the one fontconfig finds.</param>
+/// <param name="landscape">Without a size, open wider than tall (16:9) instead of portrait 9:16.</param>
+public sealed record WindowOptions(int width = 0, int height = 0, string? screenshotPath = null, int screenshotFrames = 30, string? fontPath = null, bool landscape = false);

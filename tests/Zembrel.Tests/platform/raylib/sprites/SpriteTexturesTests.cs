@@ -1,0 +1,47 @@
+using Zembrel.Platform.Raylib.Sprites;
+
+namespace Zembrel.Tests.Platform.Raylib.Sprites;
+
+/// <summary>The sprite texture cache's pure parts; drawing itself needs a window.</summary>
+public class SpriteTexturesTests
+{
+    [Fact]
+    public void SizeBucketsCoverTheRequestWithinAnEighthAndAreShared()
+    {
+        var previous = 0;
+        for (var n = 1; n <= 4096; n++)
+        {
+            var b = SpriteTextures.Bucket(n);
+            Assert.InRange(b, n, Math.Max(n + 3, (int)(n * 1.125f) + 1));
+            Assert.True(b >= previous, $"bucket of {n} ({b}) is below the bucket of {n - 1} ({previous})");
+            previous = b;
+        }
+        // A window dragged a few pixels wider keeps its textures.
+        Assert.Equal(SpriteTextures.Bucket(100), SpriteTextures.Bucket(103));
+        Assert.Equal(4096, SpriteTextures.Bucket(100_000));
+    }
+
+    [Fact]
+    public void ResolveTurnsPremultipliedCoverageIntoStraightAlpha()
+    {
+        // 2 × 2 supersamples → one pixel: two opaque red samples (premultiplied = straight) and two empty
+        // ones must give pure red at half alpha, not a darkened red; the empty pixel beside takes the
+        // colour of its neighbour so bilinear filtering does not pull in black.
+        byte[] src =
+        [
+            200, 0, 0, 255,   200, 0, 0, 255,   0, 0, 0, 0,   0, 0, 0, 0,
+            0, 0, 0, 0,       0, 0, 0, 0,       0, 0, 0, 0,   0, 0, 0, 0,
+        ];
+        var dst = new byte[2 * 4];
+        Resolve(src, 4, 2, dst, 2, 1);
+        Assert.Equal(new byte[] { 200, 0, 0, 128 }, dst[..4]);
+        Assert.Equal(new byte[] { 200, 0, 0, 0 }, dst[4..]);
+    }
+
+    private static unsafe void Resolve(byte[] src, int srcWidth, int ss, byte[] dst, int w, int h)
+    {
+        fixed (byte* s = src)
+        fixed (byte* d = dst)
+            SpritePainter.Resolve(s, srcWidth, ss, d, w, h);
+    }
+}

@@ -1,0 +1,106 @@
+using System.Diagnostics;
+using Zembrel.Tests.Engine.Services;
+
+namespace Zembrel.Tests.Platform.Raylib.Window;
+
+/// <summary>
+/// The built program started as a player starts it (no test options), on a test display, with its
+/// own preference folder; ended (killed) on dispose. <see cref="x"/> acts on its window from outside.
+/// </summary>
+internal sealed class WindowApp : IDisposable
+{
+    private readonly Process _process;
+    private readonly TempDirectory _home = new();
+
+    /// <summary>Starts the program with <paramref name="args"/> (after --prefs) and waits for its window.</summary>
+    public WindowApp(XDisplay display, IEnumerable<string>? args = null, string? prefsJson = null)
+    {
+        if (prefsJson != null) File.WriteAllText(prefsPath, prefsJson);
+        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+        var info = new ProcessStartInfo(dotnet)
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+        };
+        info.ArgumentList.Add(AppProcess.AppPath);
+        info.ArgumentList.Add("--prefs");
+        info.ArgumentList.Add(prefsPath);
+        foreach (string arg in args ?? []) info.ArgumentList.Add(arg);
+        info.Environment["DISPLAY"] = display.name;
+        info.Environment["HOME"] = _home.Path;
+        info.Environment["LANG"] = "en_US.UTF-8";
+        info.Environment["LANGUAGE"] = "";
+        _process = Process.Start(info)!;
+        _process.StandardInput.Close();
+        _process.OutputDataReceived += (_, _) => { };
+        _process.ErrorDataReceived += (_, _) => { };
+        _process.BeginOutputReadLine();
+        _process.BeginErrorReadLine();
+
+        x = new XClient(display.name);
+        window = x.WaitForWindow(_process.Id, TimeSpan.FromSeconds(30));
+        Assert.True(window != 0, "the program showed no window within 30 s");
+    }
+
+    public XClient x { get; }
+    public nint window { get; }
+    public string prefsPath => _home.File("prefs.json");
+    public string logPath => _home.File("zembrel.log");
+    public bool hasExited => _process.HasExited;
+
+    /// <summary>The log written so far.</summary>
+    public string Log() => File.Exists(logPath) ? File.ReadAllText(logPath) : "";
+
+    /// <summary>Waits until the window's picture stays the same for <paramref name="still"/>; returns it.</summary>
+    public XClient.Picture Settled(TimeSpan? still = null, TimeSpan? timeout = null, XClient.Area? area = null)
+    {
+        var quiet = still ?? TimeSpan.FromMilliseconds(400);
+        var clock = Stopwatch.StartNew();
+        var last = x.Capture(window, area);
+        var since = Stopwatch.StartNew();
+        while (clock.Elapsed < (timeout ?? TimeSpan.FromSeconds(20)))
+        {
+            Thread.Sleep(50);
+            var now = x.Capture(window, area);
+            // A window still blank while the program starts is not a settled picture.
+            if (now.Match(last, 0) < 1 || now.pixels.All(p => p == now.pixels[0]))
+            {
+                last = now;
+                since.Restart();
+            }
+            else if (since.Elapsed >= quiet) return now;
+        }
+        return last;
+    }
+
+    /// <summary>Moves the pointer to <paramref name="at"/> in window pixels, y down.</summary>
+    public void MoveTo(System.Numerics.Vector2 at)
+    {
+        var g = x.GeometryOf(window);
+        x.MoveTo(g.x + (int)MathF.Round(at.X), g.y + (int)MathF.Round(at.Y));
+    }
+
+    /// <summary>Clicks at <paramref name="at"/> in window pixels, y down, holding the button <paramref name="heldMs"/> ms.</summary>
+    public void Click(System.Numerics.Vector2 at, int heldMs = 0)
+    {
+        var g = x.GeometryOf(window);
+        x.Click(g.x + (int)MathF.Round(at.X), g.y + (int)MathF.Round(at.Y), heldMs);
+    }
+
+    /// <summary>Waits up to <paramref name="timeout"/> for the program to end; its exit status, or null.</summary>
+    public int? WaitForExit(TimeSpan timeout) => _process.WaitForExit(timeout) ? _process.ExitCode : null;
+
+    public void Dispose()
+    {
+        x.Dispose();
+        if (!_process.HasExited)
+        {
+            _process.Kill(entireProcessTree: true);
+            _process.WaitForExit(5000);
+        }
+        _process.Dispose();
+        _home.Dispose();
+    }
+}
