@@ -23,7 +23,7 @@ public sealed class AppSettingsTests : IDisposable
     }
 
     [Fact]
-    public void TheShippedFileIsReadAndSoIsOneWithAByteOrderMark()
+    public void The_shipped_file_is_read_and_so_is_one_with_a_byte_order_mark()
     {
         var shipped = AppSettings.Load(AppContext.BaseDirectory, _log);
         Assert.NotEqual("", shipped.supportEmail);
@@ -43,7 +43,7 @@ public sealed class AppSettingsTests : IDisposable
 
     [Theory]
     [MemberData(nameof(UnusableFiles), DisableDiscoveryEnumeration = true)] // megabytes of data: built when run, not listed
-    public void AnUnusableFileGivesEmptySettingsAndOneLogLine(string name, byte[] content)
+    public void An_unusable_file_gives_empty_settings_and_one_log_line(string name, byte[] content)
     {
         if (name == "a pipe") { if (!OperatingSystem.IsLinux()) return; UnixFiles.MakeFifo(SettingsPath); }
         else if (name != "missing") File.WriteAllBytes(SettingsPath, content);

@@ -43,7 +43,7 @@ public sealed class LayerTests
 
     [Theory]
     [MemberData(nameof(Layers))]
-    public void OnlyTheEnginesTimeHostAndServiceCodeUsesTheWallClockSleepOrRandom(string assemblyFile, string[] allowedNamespaces)
+    public void Only_the_engines_time_host_and_service_code_uses_the_wall_clock_sleep_or_random(string assemblyFile, string[] allowedNamespaces)
     {
         var offences = ClockAndRandomUses(assemblyFile)
             .Where(u => !allowedNamespaces.Any(ns => InNamespace(u.userNamespace, ns)))
@@ -56,7 +56,7 @@ public sealed class LayerTests
     }
 
     [Fact]
-    public void TheScanFindsEveryKindOfUseAndNamesTheUser()
+    public void The_scan_finds_every_kind_of_use_and_names_the_user()
     {
         const string fixture = "Zembrel.Tests.Architecture.ClockAndRandomUser";
         var found = ClockAndRandomUses("Zembrel.Tests.dll")
@@ -85,7 +85,7 @@ public sealed class LayerTests
     }
 
     [Fact]
-    public void TheEngineReferencesNeitherTheGameNorThePlatformNorRaylib()
+    public void The_engine_references_neither_the_game_nor_the_platform_nor_Raylib()
     {
         var engineRefs = AssemblyScan.AssemblyReferences(AssemblyScan.BesideTests(Engine + ".dll"));
         Assert.DoesNotContain(Game, engineRefs);
@@ -106,7 +106,7 @@ public sealed class LayerTests
     }
 
     [Fact]
-    public void OnlyThePlatformCompilesAgainstRaylib()
+    public void Only_the_platform_compiles_against_Raylib()
     {
         Assert.DoesNotContain(Raylib, AssemblyScan.AssemblyReferences(AssemblyScan.BesideTests(Game + ".dll")));
         Assert.Contains(Raylib, AssemblyScan.AssemblyReferences(AssemblyScan.BesideTests(Platform + ".dll")));

@@ -11,7 +11,7 @@ public sealed class StoredDeckCountTests
     [InlineData(3)]
     [InlineData(-1)]
     [InlineData(int.MaxValue)]
-    public void AStoredDeckCountOutsideTheChoicesDealsTheDefaultDeck_WithOneLogLine_AndStaysStored(int stored)
+    public void A_stored_deck_count_outside_the_choices_deals_the_default_deck_with_one_log_line_and_stays_stored(int stored)
     {
         var prefs = new MemoryPreferenceStore();
         prefs.SetInt(KeyZembrel._lPlayers, 0);

@@ -21,7 +21,7 @@ public sealed class LocalizationManagerTests
     [Theory]
     [InlineData(false, 0, "Sound", "Stake")]
     [InlineData(true, 1, "Звук", "Заклад")]
-    public void FirstLoadTakesTheSystemLanguage(bool isSystemRussian, int language, string sound, string zaklad)
+    public void First_load_takes_the_system_language(bool isSystemRussian, int language, string sound, string zaklad)
     {
         var lm = Create(isSystemRussian: isSystemRussian);
         lm.Load();
@@ -37,7 +37,7 @@ public sealed class LocalizationManagerTests
     [InlineData(1, "Звук")]
     [InlineData(2, "Sound")]
     [InlineData(-1, "Sound")]
-    public void StoredLanguageWinsOverTheSystemAndIsLeftAlone(int stored, string sound)
+    public void Stored_language_wins_over_the_system_and_is_left_alone(int stored, string sound)
     {
         _prefs.SetInt("_Language", stored);
         var lm = Create(isSystemRussian: true);
@@ -48,7 +48,7 @@ public sealed class LocalizationManagerTests
     }
 
     [Fact]
-    public void ALanguageChangeShowsAfterTheNextLoad()
+    public void A_language_change_shows_after_the_next_load()
     {
         var lm = Create();
         lm.Load();
@@ -59,7 +59,7 @@ public sealed class LocalizationManagerTests
     }
 
     [Fact]
-    public void UnknownKeysAndAbsentFilesGiveThePlaceholder()
+    public void Unknown_keys_and_absent_files_give_the_placeholder()
     {
         var lm = new LocalizationManager(_prefs, false, null, null, _log);
         Assert.Equal(Missing, lm.GetPhrase("_Sound")); // before any load
@@ -82,7 +82,7 @@ public sealed class LocalizationManagerTests
     [InlineData("{ \"phrases\": 5 }")]
     [InlineData("[ ]")]
     [InlineData("null")]
-    public void AFileThatIsNoPhraseFileIsSkippedWithOneLogLine(string bad)
+    public void A_file_that_is_no_phrase_file_is_skipped_with_one_log_line(string bad)
     {
         var lm = Create(game: bad);
         lm.Load();
@@ -98,7 +98,7 @@ public sealed class LocalizationManagerTests
     }
 
     [Fact]
-    public void AnEmptyPhraseListAddsNothingAndIsNoFault()
+    public void An_empty_phrase_list_adds_nothing_and_is_no_fault()
     {
         var lm = Create(common: "{ \"phrases\": [] }");
         lm.Load();
@@ -108,7 +108,7 @@ public sealed class LocalizationManagerTests
     }
 
     [Fact]
-    public void AnIncompletePhraseIsSkippedAndTheRestOfItsFileLoads()
+    public void An_incomplete_phrase_is_skipped_and_the_rest_of_its_file_loads()
     {
         const string common = "{ \"phrases\": [" +
             "{ \"key\": \"a\", \"english\": \"A\" }," +
@@ -124,7 +124,7 @@ public sealed class LocalizationManagerTests
     }
 
     [Fact]
-    public void ARepeatedKeyKeepsTheLaterText()
+    public void A_repeated_key_keeps_the_later_text()
     {
         var lm = Create(
             common: File(("_Sound", "Sound", "Звук"), ("_Sound", "Sounds", "Звуки"), ("Dialog_Yes", "Yes", "Да")),

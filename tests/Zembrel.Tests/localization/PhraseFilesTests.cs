@@ -52,7 +52,7 @@ public sealed class PhraseFilesTests
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
-    public void ShippedFilesLoadCleanlyAndCoverEveryPhraseKey(int language)
+    public void Shipped_files_load_cleanly_and_cover_every_phrase_key(int language)
     {
         var log = new MemoryLog();
         var lm = LoadShipped(language, log);
@@ -64,7 +64,7 @@ public sealed class PhraseFilesTests
     }
 
     [Fact]
-    public void ShippedTextsAreInTheirLanguageAndTheirTagsClose()
+    public void Shipped_texts_are_in_their_language_and_their_tags_close()
     {
         var english = LoadShipped(0, new MemoryLog()).localizedText;
         var russian = LoadShipped(1, new MemoryLog()).localizedText;
@@ -86,7 +86,7 @@ public sealed class PhraseFilesTests
     }
 
     [Fact]
-    public void HelpExplainsTheRulesAndTheDesktopKeys()
+    public void Help_explains_the_rules_and_the_desktop_keys()
     {
         var english = LoadShipped(0, new MemoryLog()).GetPhrase("Help_Text");
         var russian = LoadShipped(1, new MemoryLog()).GetPhrase("Help_Text");
@@ -97,7 +97,7 @@ public sealed class PhraseFilesTests
     }
 
     [Fact]
-    public void MissingFilesReadNullWithALogLineEach()
+    public void Missing_files_read_null_with_a_log_line_each()
     {
         using var dir = new TempDirectory();
         var log = new MemoryLog();
@@ -118,7 +118,7 @@ public sealed class PhraseFilesTests
 
     [Theory]
     [MemberData(nameof(UnusableFiles), DisableDiscoveryEnumeration = true)] // megabytes of data: built when run, not listed
-    public void AFileThatIsNoUtf8TextOrTooLargeIsSkippedWithOneLogLine_ThePhrasesFallBack(string name, byte[] content)
+    public void A_file_that_is_no_UTF8_text_or_too_large_is_skipped_with_one_log_line_the_phrases_fall_back(string name, byte[] content)
     {
         using var dir = new TempDirectory();
         Directory.CreateDirectory(dir.File("assets"));
@@ -137,7 +137,7 @@ public sealed class PhraseFilesTests
     }
 
     [Fact]
-    public async Task AByteOrderMarkIsReadPast_AndAPipeIsRefusedAtOnce()
+    public async Task A_byte_order_mark_is_read_past_and_a_pipe_is_refused_at_once()
     {
         using var dir = new TempDirectory();
         Directory.CreateDirectory(dir.File("assets"));

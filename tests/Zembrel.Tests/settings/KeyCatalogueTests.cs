@@ -6,7 +6,7 @@ namespace Zembrel.Tests.Settings;
 public sealed class KeyCatalogueTests
 {
     [Fact]
-    public void EveryKeyHoldsItsOwnNameExceptTheTwoPersonMode()
+    public void Every_key_holds_its_own_name_except_the_two_person_mode()
     {
         var fields = typeof(KeyZembrel).GetFields(BindingFlags.Public | BindingFlags.Static | BindingFlags.FlattenHierarchy);
         Assert.Contains(fields, f => f.Name == nameof(BaseKey.Statistics_ExtraAchievements));

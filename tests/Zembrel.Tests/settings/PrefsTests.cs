@@ -18,7 +18,7 @@ public sealed class PrefsTests : IDisposable
     [InlineData(null, "isSave0")]
     [InlineData(3, "isSave3")]
     [InlineData(-1, "isSave-1")]
-    public void EveryOperationActsOnTheKeyFollowedByTheGameType(int? gameType, string actual)
+    public void Every_operation_acts_on_the_key_followed_by_the_game_type(int? gameType, string actual)
     {
         if (gameType is int t) _store.SetInt("gameType", t);
 
@@ -44,7 +44,7 @@ public sealed class PrefsTests : IDisposable
     }
 
     [Fact]
-    public void TheSuffixIsReadAtEveryCall()
+    public void The_suffix_is_read_at_every_call()
     {
         Prefs.SetInt(Prefs.saveGameVersion, 5);
         _store.SetInt("gameType", 2);
@@ -56,14 +56,14 @@ public sealed class PrefsTests : IDisposable
     [InlineData(1, true)]
     [InlineData(0, false)]
     [InlineData(5, false)]
-    public void BooleansReadTrueOnlyForOne(int stored, bool expected)
+    public void Booleans_read_true_only_for_one(int stored, bool expected)
     {
         _store.SetInt("_Sound0", stored);
         Assert.Equal(expected, Prefs.GetBool(BaseKey._Sound));
     }
 
     [Fact]
-    public void WithoutAnOwnStoreItUsesTheGameManagersEngine()
+    public void Without_an_own_store_it_uses_the_game_managers_engine()
     {
         Prefs.store = null;
         var host = new HeadlessHost();

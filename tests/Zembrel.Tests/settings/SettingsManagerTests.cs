@@ -50,7 +50,7 @@ public sealed class SettingsManagerTests
     };
 
     [Theory, MemberData(nameof(Systems))]
-    public void FirstStartStoresExactlyTheDefaults(bool isSystemRussian, int language, int deck, string[] names)
+    public void First_start_stores_exactly_the_defaults(bool isSystemRussian, int language, int deck, string[] names)
     {
         var f = new SettingsFixture(isSystemRussian);
         f.Start();
@@ -65,7 +65,7 @@ public sealed class SettingsManagerTests
     }
 
     [Fact]
-    public void LaterStartKeepsStoredValuesAndRewritesTheCounts()
+    public void Later_start_keeps_stored_values_and_rewrites_the_counts()
     {
         var f = new SettingsFixture(isSystemRussian: true, preset: p =>
         {
@@ -100,7 +100,7 @@ public sealed class SettingsManagerTests
     }
 
     [Fact]
-    public void CardPicturesAreResetOncePerInstallation()
+    public void Card_pictures_are_reset_once_per_installation()
     {
         var f = new SettingsFixture(preset: p => { p.SetInt("_Back", 3); p.SetInt("_Deck", 1); });
         f.Start();
@@ -117,7 +117,7 @@ public sealed class SettingsManagerTests
     }
 
     [Fact]
-    public void MissingPhrasesMakeThePlaceholderTheDefaultName()
+    public void Missing_phrases_make_the_placeholder_the_default_name()
     {
         var f = new SettingsFixture(withPhrases: false);
         f.Start();
@@ -126,7 +126,7 @@ public sealed class SettingsManagerTests
     }
 
     [Fact]
-    public void NamesAreNotChangedByALaterLanguageChange()
+    public void Names_are_not_changed_by_a_later_language_change()
     {
         var f = new SettingsFixture();
         f.Start();
@@ -161,7 +161,7 @@ public sealed class SettingsManagerTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void GameCatalogueListsTheConsentRowOnlyWithAdvertising(bool isAd)
+    public void Game_catalogue_lists_the_consent_row_only_with_advertising(bool isAd)
     {
         var f = new SettingsFixture();
         f.settings.isAd = isAd;
@@ -179,7 +179,7 @@ public sealed class SettingsManagerTests
     }
 
     [Fact]
-    public void FrameworkCatalogueHasTheOrientationRowAndNoGameRows()
+    public void Framework_catalogue_has_the_orientation_row_and_no_game_rows()
     {
         var rows = new SettingsManager().Get();
         Assert.Equal(

@@ -18,7 +18,7 @@ public class CardArtTests
     }
 
     [Fact]
-    public void EveryDeckHoldsExactlyTheFiftyFourNamedFaces()
+    public void Every_deck_holds_exactly_the_fifty_four_named_faces()
     {
         Assert.True(Decks.Length >= 3);
         var expected = ExpectedNames().Order().ToArray();
@@ -32,7 +32,7 @@ public class CardArtTests
     }
 
     [Fact]
-    public void RussianFlagIsSetOnDeckZeroOnly()
+    public void Russian_flag_is_set_on_deck_zero_only()
     {
         // The settings skip Russian decks in English and fall back to deck 2 by default.
         Assert.True(Decks[0].isRussian);
@@ -41,7 +41,7 @@ public class CardArtTests
     }
 
     [Fact]
-    public void IndicesUseTheDecksLetters()
+    public void Indices_use_the_decks_letters()
     {
         static string[] Texts(Sprite s)
         {
@@ -59,7 +59,7 @@ public class CardArtTests
 
     [Theory]
     [MemberData(nameof(SpriteSets))]
-    public void EverySpritePaintsInsideItsBoundsAndDiffersFromTheOthers(string set)
+    public void Every_sprite_paints_inside_its_bounds_and_differs_from_the_others(string set)
     {
         Sprite[] sprites = set switch
         {
@@ -83,7 +83,7 @@ public class CardArtTests
     }
 
     [Fact]
-    public void FacesWithinADeckAreAllDifferent()
+    public void Faces_within_a_deck_are_all_different()
     {
         // Two cards of one deck painting the same picture means a face lost its suit or rank.
         foreach (var deck in Decks)
@@ -94,7 +94,7 @@ public class CardArtTests
     }
 
     [Fact]
-    public void DefaultTableIsDarkAndTheChoiceOffersALightOne()
+    public void Default_table_is_dark_and_the_choice_offers_a_light_one()
     {
         var tables = TableArt.BuildBackgrounds();
         Assert.True(tables.Length >= 4);
@@ -104,7 +104,7 @@ public class CardArtTests
     }
 
     [Fact]
-    public void DeckItemTakesEveryFaceByFieldName()
+    public void DeckItem_takes_every_face_by_field_name()
     {
         var item = DeckItem.FromDeck(Decks[2]);
         var fields = typeof(DeckItem).GetFields().Where(f => f.FieldType == typeof(Sprite)).ToArray();

@@ -30,7 +30,7 @@ public class CardReadingTests
     private static Rect Turned(Rect r) => new(CardArt.Width - r.xMax, CardArt.Height - r.yMax, r.width, r.height);
 
     [Fact]
-    public void TheArtIsTheSameOnEveryBuildAndEveryPainting()
+    public void The_art_is_the_same_on_every_build_and_every_painting()
     {
         var again = CardArt.BuildDecks();
         for (int d = 0; d < Decks.Length; d++)
@@ -50,7 +50,7 @@ public class CardReadingTests
     }
 
     [Fact]
-    public void TheTwelveCourtsOfEveryDeckAreTwelveDifferentFigures()
+    public void The_twelve_courts_of_every_deck_are_twelve_different_figures()
     {
         // Rasterised small, as a card on the table is; compared inside the picture panel only, so
         // that the index letters and the suit in them do not count. Each figure of a rank must differ
@@ -71,7 +71,7 @@ public class CardReadingTests
     }
 
     [Fact]
-    public void OnlyTheSixAndTheNineAreUnderlinedAndInBothCorners()
+    public void Only_the_six_and_the_nine_are_underlined_and_in_both_corners()
     {
         // The canvas leaves text out, so the band below the rank is paper unless an underline is drawn.
         var band = CardArt.UnderlineBand;
@@ -92,7 +92,7 @@ public class CardReadingTests
     }
 
     [Fact]
-    public void PipsKeepClearOfTheIndicesAndOfOneAnother()
+    public void Pips_keep_clear_of_the_indices_and_of_one_another()
     {
         const float margin = 6f;
         var boxes = new[] { CardArt.IndexBox, CardArt.TurnedIndexBox };
@@ -114,7 +114,7 @@ public class CardReadingTests
     }
 
     [Fact]
-    public void NothingIsPaintedWhereTheRankOfANumberCardStands()
+    public void Nothing_is_painted_where_the_rank_of_a_number_card_stands()
     {
         // The rank's own part of the index box, above the underline: paper on every number card
         // (text is left out by the canvas), so no pip reaches into it on the painted card either.

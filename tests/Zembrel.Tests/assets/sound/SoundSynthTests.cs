@@ -31,7 +31,7 @@ public class SoundSynthTests
 
     [Theory]
     [MemberData(nameof(Clips))]
-    public void ClipIsAudibleUnclippedAndOfItsLength(string name, float minSeconds, float maxSeconds)
+    public void Clip_is_audible_unclipped_and_of_its_length(string name, float minSeconds, float maxSeconds)
     {
         var clip = Make(name);
         Assert.Equal(name, clip.name);
@@ -49,7 +49,7 @@ public class SoundSynthTests
     }
 
     [Fact]
-    public void SynthesisIsRepeatable()
+    public void Synthesis_is_repeatable()
     {
         var a = SoundSynth.BuildAll();
         var b = SoundSynth.BuildAll();

@@ -31,7 +31,7 @@ public sealed class CommandLineTests
     }
 
     [Fact]
-    public void OptionsReachTheModeAsLaunchOptions()
+    public void Options_reach_the_mode_as_launch_options()
     {
         var f = new Fixture();
         Assert.Equal(7, f.Run("--screenshot", "a.png", "--frames", "5", "--prefs", "p.json", "--seed", "42", "--font", "f.ttf", "--size", "540x960"));
@@ -46,7 +46,7 @@ public sealed class CommandLineTests
     [Theory]
     [InlineData("gallery", new[] { "--gallery", "--seed", "3" })]
     [InlineData("simulate", new[] { "simulate", "--games", "2", "--seed", "3" })]
-    public void FlagModesAndSubcommandsReplacePlayingAndShareTheOptions(string mode, string[] args)
+    public void Flag_modes_and_subcommands_replace_playing_and_share_the_options(string mode, string[] args)
     {
         var f = new Fixture();
         Assert.Equal(7, f.Run(args));
@@ -63,7 +63,7 @@ public sealed class CommandLineTests
     [InlineData("--size", "10x10")]
     [InlineData("--screenshot")]
     [InlineData("--prefs", "")]
-    public void BadCommandLinesPrintTheUsageToStderrAndGiveTwo(params string[] args)
+    public void Bad_command_lines_print_the_usage_to_stderr_and_give_two(params string[] args)
     {
         var f = new Fixture();
         Assert.Equal(CommandLine.UsageError, f.Run(args));
@@ -82,7 +82,7 @@ public sealed class CommandLineTests
     [InlineData("--frames needs --screenshot", "--gallery", "--frames", "5")]
     [InlineData("--screenshot writes a PNG file: give a name ending in .png, not 'shot.jpg'.", "--screenshot", "shot.jpg")]
     [InlineData("--screenshot writes a PNG file: give a name ending in .png, not 'shot'.", "--screenshot", "shot", "--frames", "2")]
-    public void BadValuesAreExplainedInTheUsersTermsAndGiveTwo(string message, params string[] args)
+    public void Bad_values_are_explained_in_the_users_terms_and_give_two(string message, params string[] args)
     {
         var f = new Fixture();
         Assert.Equal(CommandLine.UsageError, f.Run(args));
@@ -98,7 +98,7 @@ public sealed class CommandLineTests
     [InlineData(0, "--seed", "+0")]
     [InlineData(7, "--screenshot", "dir.d/SHOT.PNG", "--frames", "3", "--seed", "7")]
     [InlineData(null, "--font", "no-such-font.ttf")] // a missing file is the font search's to report, with what it tried
-    public void GoodValuesPass(int? seed, params string[] args)
+    public void Good_values_pass(int? seed, params string[] args)
     {
         var f = new Fixture();
         Assert.Equal(7, f.Run(args));
@@ -107,7 +107,7 @@ public sealed class CommandLineTests
     }
 
     [Fact]
-    public void ABadSubcommandOptionShowsThatSubcommandsUsage()
+    public void A_bad_subcommand_option_shows_that_subcommands_usage()
     {
         var f = new Fixture();
         Assert.Equal(CommandLine.UsageError, f.Run("simulate", "--games", "lots"));
@@ -115,7 +115,7 @@ public sealed class CommandLineTests
     }
 
     [Fact]
-    public void HelpGoesToStandardOutputAndRunsNoMode()
+    public void Help_goes_to_standard_output_and_runs_no_mode()
     {
         var f = new Fixture();
         Assert.Equal(0, f.Run("--help"));

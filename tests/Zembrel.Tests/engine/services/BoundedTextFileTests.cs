@@ -33,7 +33,7 @@ public sealed class BoundedTextFileTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Contents))]
-    public void ContentIsStrictUtf8WithinTheBound_AByteOrderMarkIsDropped(string name, byte[] content, TextFileStatus status, string? text, string problem)
+    public void Content_is_strict_UTF8_within_the_bound_a_byte_order_mark_is_dropped(string name, byte[] content, TextFileStatus status, string? text, string problem)
     {
         string path = _dir.File("f.json");
         File.WriteAllBytes(path, content);
@@ -44,7 +44,7 @@ public sealed class BoundedTextFileTests : IDisposable
     }
 
     [Fact]
-    public void WhatIsNoFileIsRefusedWithoutBlocking()
+    public void What_is_no_file_is_refused_without_blocking()
     {
         Assert.Equal(TextFileStatus.Missing, ReadBounded(_dir.File("none.json")).status);
         Assert.Equal(TextFileStatus.Missing, ReadBounded(_dir.File("none/none.json")).status);
@@ -58,7 +58,7 @@ public sealed class BoundedTextFileTests : IDisposable
     }
 
     [Fact]
-    public void AFileThatMayNotBeReadIsNotAllowed()
+    public void A_file_that_may_not_be_read_is_not_allowed()
     {
         if (!OperatingSystem.IsLinux()) return;
         string path = _dir.File("secret.json");

@@ -16,7 +16,7 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
     private JsonFilePreferenceStore Open(string? path = null) => new(path ?? PrefsPath, _log, () => Noon);
 
     [Fact]
-    public void ValuesSurviveAFlushAndAReopen_InASortedIndentedObject()
+    public void Values_survive_a_flush_and_a_reopen_in_a_sorted_indented_object()
     {
         var store = Open();
         store.SetString("b", "Пётр \"P\"");
@@ -40,7 +40,7 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void MissingFolderIsCreatedOnFlush()
+    public void Missing_folder_is_created_on_flush()
     {
         string nested = Path.Combine(_dir.Path, "a", "b", "prefs.json");
         var store = Open(nested);
@@ -50,7 +50,7 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void HalfWrittenTemporaryFileFromACrashIsIgnored()
+    public void Half_written_temporary_file_from_a_crash_is_ignored()
     {
         File.WriteAllText(PrefsPath, """{ "kept": 4 }""");
         File.WriteAllText(PrefsPath + ".tmp", """{ "kept": 5, "new""");
@@ -66,7 +66,7 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void FailedRenameLeavesTheLastCompleteFile_AndTheValuesStayInMemory()
+    public void Failed_rename_leaves_the_last_complete_file_and_the_values_stay_in_memory()
     {
         File.WriteAllText(PrefsPath, """{ "kept": 4 }""");
         var store = new JsonFilePreferenceStore(PrefsPath, _log, null, (_, _) => throw new IOException("disk vanished"));
@@ -85,7 +85,7 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
     [InlineData("[1, 2]")]
     [InlineData("\"text\"")]
     [InlineData("{ \"a\": 1")]
-    public void UnparsableFileIsMovedAsideAndDefaultsApply(string content)
+    public void Unparsable_file_is_moved_aside_and_defaults_apply(string content)
     {
         File.WriteAllText(PrefsPath, content);
         var store = Open();
@@ -104,7 +104,7 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void MembersThatAreNeitherIntegersNorTextsAreSkippedOneLogLineEach()
+    public void Members_that_are_neither_integers_nor_texts_are_skipped_one_log_line_each()
     {
         File.WriteAllText(PrefsPath, """
             { "int": 3, "text": "t", "fraction": 1.5, "flag": true, "none": null,
@@ -125,7 +125,7 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void UnwritablePathRunsOnInMemoryWithOneLogLine()
+    public void Unwritable_path_runs_on_in_memory_with_one_log_line()
     {
         File.WriteAllText(_dir.File("blocker"), "a file where a folder should be");
         var store = Open(Path.Combine(_dir.Path, "blocker", "prefs.json"));
@@ -142,7 +142,7 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void PathThatIsAFolderStartsEmptyAndFlushDoesNotThrow()
+    public void Path_that_is_a_folder_starts_empty_and_flush_does_not_throw()
     {
         Directory.CreateDirectory(PrefsPath);
         var store = Open();
@@ -193,7 +193,7 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(UnreadableFiles), DisableDiscoveryEnumeration = true)] // megabytes of data: built when run, not listed
-    public void AFileThatIsNoUtf8TextOrTooLargeIsMovedAsideWithDefaultsAndOneLogLine(string name, byte[] content)
+    public void A_file_that_is_no_UTF8_text_or_too_large_is_moved_aside_with_defaults_and_one_log_line(string name, byte[] content)
     {
         File.WriteAllBytes(PrefsPath, content);
         var store = Open();
@@ -211,7 +211,7 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void AByteOrderMarkIsReadPastAndAFileOfExactlyTheBoundIsRead()
+    public void A_byte_order_mark_is_read_past_and_a_file_of_exactly_the_bound_is_read()
     {
         File.WriteAllBytes(PrefsPath, Join(new byte[] { 0xEF, 0xBB, 0xBF }, "{ \"a\": 3, \"name\": \"Пётр\" }"));
         var store = Open();
@@ -225,7 +225,7 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void KeysOfOtherVersionsSurviveASave()
+    public void Keys_of_other_versions_survive_a_save()
     {
         File.WriteAllText(PrefsPath, """{ "a": 1, "later.version.flag": 7, "later.version.name": "x" }""");
         var store = Open();
@@ -237,7 +237,7 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void AFileTheUserMayNotReadIsLeftAsItIs_AndNothingIsWrittenOverIt()
+    public void A_file_the_user_may_not_read_is_left_as_it_is_and_nothing_is_written_over_it()
     {
         if (!OperatingSystem.IsLinux()) return; // permissions and capabilities of Linux
         byte[] content = Bytes("""{ "a": 5 }""");
@@ -259,7 +259,7 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void APipeAtThePathIsRefusedAtOnce_AndLeftAlone()
+    public void A_pipe_at_the_path_is_refused_at_once_and_left_alone()
     {
         if (!OperatingSystem.IsLinux()) return;
         UnixFiles.MakeFifo(PrefsPath);
@@ -275,7 +275,7 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void ALinkToAnEndlessDeviceIsNotRead_AndNothingIsWrittenBesideTheDevice()
+    public void A_link_to_an_endless_device_is_not_read_and_nothing_is_written_beside_the_device()
     {
         if (!OperatingSystem.IsLinux()) return;
         File.CreateSymbolicLink(PrefsPath, "/dev/zero");
@@ -294,7 +294,7 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
     [Theory]
     [InlineData("../dotfiles/prefs.json")]
     [InlineData("absolute")]
-    public void ASaveWritesThroughALinkToItsTarget(string linkTarget)
+    public void A_save_writes_through_a_link_to_its_target(string linkTarget)
     {
         if (OperatingSystem.IsWindows()) return; // symbolic links need privileges there
         string dotfiles = Path.Combine(_dir.Path, "dotfiles");
@@ -320,7 +320,7 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void AReadOnlyFileIsLeftAlone_TheSettingsStayInMemoryWithOneLogLine()
+    public void A_read_only_file_is_left_alone_the_settings_stay_in_memory_with_one_log_line()
     {
         if (OperatingSystem.IsWindows()) return;
         byte[] content = Bytes("""{ "a": 1 }""");

@@ -10,7 +10,7 @@ public sealed class LogTests : IDisposable
     public void Dispose() => _dir.Dispose();
 
     [Fact]
-    public void EachEventIsOneTimestampedLineInTheFileAndOnStderr()
+    public void Each_event_is_one_timestamped_line_in_the_file_and_on_stderr()
     {
         var stderr = new StringWriter();
         string path = Path.Combine(_dir.Path, "sub", "zembrel.log");
@@ -27,7 +27,7 @@ public sealed class LogTests : IDisposable
     }
 
     [Fact]
-    public void UnopenableFileFallsBackToStderr()
+    public void Unopenable_file_falls_back_to_stderr()
     {
         var stderr = new StringWriter();
         var log = new Log(_dir.Path, stderr, () => Moment); // a folder cannot be opened as a file
@@ -43,6 +43,6 @@ public sealed class LogTests : IDisposable
     }
 
     [Fact]
-    public void LogSitsBesideThePreferences() =>
+    public void Log_sits_beside_the_preferences() =>
         Assert.Equal(Path.Combine(_dir.Path, "zembrel.log"), PreferencePaths.LogPathBeside(_dir.File("prefs.json")));
 }

@@ -16,7 +16,7 @@ public sealed class PreferenceFileSharingTests : IDisposable
         Directory.GetFiles(_dir.Path).Select(f => Path.GetFileName(f)!).Where(f => f.EndsWith(".tmp", StringComparison.Ordinal)).ToArray();
 
     [Fact]
-    public void EightCopiesSavingAtOnceAllSucceed_AndTheFileHoldsTheLastCopysSettingsWhole()
+    public void Eight_copies_saving_at_once_all_succeed_and_the_file_holds_the_last_copys_settings_whole()
     {
         const int copies = 8, saves = 70;
         File.WriteAllText(PrefsPath, """{ "shared": 0 }""");
@@ -49,7 +49,7 @@ public sealed class PreferenceFileSharingTests : IDisposable
     }
 
     [Fact]
-    public void ALockHeldTooLongSkipsTheSave_ThenTheNextFlushSavesWithoutAnotherChange()
+    public void A_lock_held_too_long_skips_the_save_then_the_next_flush_saves_without_another_change()
     {
         File.WriteAllText(PrefsPath, """{ "a": 1 }""");
         var log = new MemoryLog();
@@ -75,7 +75,7 @@ public sealed class PreferenceFileSharingTests : IDisposable
     }
 
     [Fact]
-    public void TemporaryFilesLeftByAKilledCopyAreRemovedByTheNextSave()
+    public void Temporary_files_left_by_a_killed_copy_are_removed_by_the_next_save()
     {
         File.WriteAllText(PrefsPath, """{ "a": 1 }""");
         File.WriteAllText(PrefsPath + ".4242.0badf00d.tmp", """{ "a": 9, "half""");

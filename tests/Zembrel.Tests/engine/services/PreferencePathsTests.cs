@@ -16,7 +16,7 @@ public sealed class PreferencePathsTests
     [InlineData("", "relative", null)]
     [InlineData("relative/dir", "", null)]
     [InlineData("relative/dir", "relative", null)]
-    public void OnlyAbsoluteFoldersAreUsed_XdgConfigHomeFirst(string? xdg, string home, string? expected)
+    public void Only_absolute_folders_are_used_XDG_CONFIG_HOME_first(string? xdg, string home, string? expected)
     {
         if (OperatingSystem.IsWindows()) return; // Unix paths only
         Assert.Equal(expected, PreferencePaths.XdgDirectory(xdg, home));

@@ -15,7 +15,7 @@ public sealed class PreferenceStoreTests : IDisposable
     public void Dispose() => _dir.Dispose();
 
     [Theory, MemberData(nameof(Stores))]
-    public void AbsentKeysReadTheirDefaults(string kind)
+    public void Absent_keys_read_their_defaults(string kind)
     {
         var store = Create(kind);
         Assert.False(store.HasKey("a"));
@@ -28,7 +28,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Theory, MemberData(nameof(Stores))]
-    public void IntegersAndTextsAreSeparateKindsUnderCaseSensitiveKeys(string kind)
+    public void Integers_and_texts_are_separate_kinds_under_case_sensitive_keys(string kind)
     {
         var store = Create(kind);
         store.SetInt("n", -5);
@@ -53,7 +53,7 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData(0, false, false)]
     [InlineData(2, false, false)]
     [InlineData(-1, false, false)]
-    public void BooleanIsTrueOnlyForOne(int stored, bool withoutDefault, bool withDefaultTrue)
+    public void Boolean_is_true_only_for_one(int stored, bool withoutDefault, bool withDefaultTrue)
     {
         var store = new MemoryPreferenceStore();
         store.SetInt("b", stored);
@@ -62,7 +62,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void SetBoolWritesOneAndZero_AndATextReadsFalseEvenWithDefaultTrue()
+    public void SetBool_writes_one_and_zero_and_a_text_reads_false_even_with_default_true()
     {
         var store = new MemoryPreferenceStore();
         store.SetBool("t", true);
@@ -75,7 +75,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void OnlyRealChangesMakeTheStoreDirty()
+    public void Only_real_changes_make_the_store_dirty()
     {
         var store = new MemoryPreferenceStore();
         store.SetInt("a", 1);

@@ -21,7 +21,7 @@ public sealed class SystemInfoTests
     [InlineData("LC_MESSAGES=|LANG=ru", "en-US", true)]
     [InlineData("LANG=uk_UA.UTF-8", "ru-RU", false)]
     [InlineData("LANG=", "", false)]
-    public void RussianFromTheFirstNonEmptyLocaleSource(string env, string culture, bool russian)
+    public void Russian_from_the_first_non_empty_locale_source(string env, string culture, bool russian)
     {
         var variables = env.Split('|', StringSplitOptions.RemoveEmptyEntries)
             .Select(pair => pair.Split('=', 2))
@@ -33,14 +33,14 @@ public sealed class SystemInfoTests
     }
 
     [Fact]
-    public void NullEnvironmentValuesCountAsEmpty()
+    public void Null_environment_values_count_as_empty()
     {
         var env = new Dictionary<string, string?> { ["LANGUAGE"] = null, ["LC_ALL"] = null, ["LANG"] = "ru_RU" };
         Assert.True(SystemInfo.IsRussian(env, CultureInfo.InvariantCulture));
     }
 
     [Fact]
-    public void VersionTextDropsTheCommitSuffix()
+    public void Version_text_drops_the_commit_suffix()
     {
         Assert.Equal("1.0.0", SystemInfo.VersionText(typeof(SystemInfo).Assembly));
         var assembly = new FakeAssembly("2.3.1-beta+4f1c2a9");

@@ -25,7 +25,7 @@ public sealed class UrlOpenerTests
     [InlineData("HTTPS://Example.com/a?b=c", "https://example.com/a?b=c")]
     [InlineData("mailto:someone@example.com?subject=Hi there", "mailto:someone@example.com?subject=Hi%20there")]
     [InlineData("https://example.com/x; rm -rf ~", "https://example.com/x;%20rm%20-rf%20~")]
-    public void AcceptedLinksLaunchTheOpenerWithOneArgument(string url, string argument)
+    public void Accepted_links_launch_the_opener_with_one_argument(string url, string argument)
     {
         Assert.True(new UrlOpener(_log, _launcher).Open(url));
 
@@ -50,7 +50,7 @@ public sealed class UrlOpenerTests
     [InlineData("https://")]
     [InlineData("mailto:")]
     [InlineData("")]
-    public void OtherTextsAreRefusedWithALogLine(string url)
+    public void Other_texts_are_refused_with_a_log_line(string url)
     {
         Assert.False(new UrlOpener(_log, _launcher).Open(url));
         Assert.Empty(_launcher.Started);
@@ -58,7 +58,7 @@ public sealed class UrlOpenerTests
     }
 
     [Fact]
-    public void LaunchFailureIsLoggedAndReportedFalse()
+    public void Launch_failure_is_logged_and_reported_false()
     {
         _launcher.Failure = new System.ComponentModel.Win32Exception("No such file or directory");
         Assert.False(new UrlOpener(_log, _launcher).Open("https://example.com"));

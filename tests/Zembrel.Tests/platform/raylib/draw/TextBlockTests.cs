@@ -37,7 +37,7 @@ public sealed class TextBlockTests : IDisposable
     private static float[] LineTops(TextBlock b) => b.glyphs.Select(g => g.top).Distinct().OrderBy(t => t).ToArray();
 
     [FontFact]
-    public void LongTextWrapsInsideTheWidthOnLinesOneLineApart()
+    public void Long_text_wraps_inside_the_width_on_lines_one_line_apart()
     {
         var b = Layout(Label("The quick brown fox jumps over the lazy dog — Съешь же ещё этих мягких французских булок", 20), 200, 400);
 
@@ -50,7 +50,7 @@ public sealed class TextBlockTests : IDisposable
     }
 
     [FontFact]
-    public void AlignmentPlacesTheLineInTheRectangle()
+    public void Alignment_places_the_line_in_the_rectangle()
     {
         var cases = new (TextAlignment alignment, float fx, float fy)[]
         {
@@ -67,7 +67,7 @@ public sealed class TextBlockTests : IDisposable
     }
 
     [FontFact]
-    public void TheFaceIsRasterisedAtTheDrawnPixelSizeAndHugeTextScalesTheLargestFace()
+    public void The_face_is_rasterised_at_the_drawn_pixel_size_and_huge_text_scales_the_largest_face()
     {
         var small = Layout(Label("Aa", 32), 400, 100, pixelsPerUnit: 0.64f);
         Assert.Equal((20, 1f), (small.fontPixels, small.glyphScale));
@@ -77,7 +77,7 @@ public sealed class TextBlockTests : IDisposable
     }
 
     [FontFact]
-    public void ShrinkToFitTakesTheLargestFittingSizeDownToHalf()
+    public void Shrink_to_fit_takes_the_largest_fitting_size_down_to_half()
     {
         Assert.Equal(40, Layout(Label("Fits", 40, shrink: true), 300, 50).fontPixels);
 
@@ -91,7 +91,7 @@ public sealed class TextBlockTests : IDisposable
     }
 
     [FontFact]
-    public void TextTooLongEvenAtHalfSizeEndsInAnEllipsisInsideTheRectangle()
+    public void Text_too_long_even_at_half_size_ends_in_an_ellipsis_inside_the_rectangle()
     {
         var label = Label("Hubert Blaine Wolfeschlegelsteinhausenbergerdorff Sr.", 28, TextAlignment.MiddleCenter, shrink: true);
         label.wrap = false;
@@ -105,7 +105,7 @@ public sealed class TextBlockTests : IDisposable
     }
 
     [FontFact]
-    public void RichTextRunsKeepTheirFaceAndColour()
+    public void Rich_text_runs_keep_their_face_and_colour()
     {
         var label = Label("<b>Bold</b> <color=#FF0000>red</color>", 20);
         label.color = Color.white;

@@ -53,7 +53,7 @@ public sealed class FontLocatorTests
     [Theory]
     [InlineData(4)]
     [InlineData(12)]
-    public void TheCharacterMapTellsWhichCharactersTheFontHas(int format)
+    public void The_character_map_tells_which_characters_the_font_has(int format)
     {
         var cmap = TrueTypeCmap.Parse(FakeFont(new int[] { 'A', 'B', 'Ж', '✓' }, format))!;
         Assert.All(new int[] { 'A', 'B', 'Ж', '✓' }, c => Assert.True(cmap.Contains(c), $"{char.ConvertFromUtf32(c)} should be mapped"));
@@ -61,7 +61,7 @@ public sealed class FontLocatorTests
     }
 
     [Fact]
-    public void FilesThatAreNoFontsHaveNoMap()
+    public void Files_that_are_no_fonts_have_no_map()
     {
         Assert.Null(TrueTypeCmap.Parse(new byte[] { 1, 2, 3 }));
         Assert.Null(TrueTypeCmap.Parse(System.Text.Encoding.ASCII.GetBytes("just some text, long enough to hold a header")));
@@ -70,7 +70,7 @@ public sealed class FontLocatorTests
     }
 
     [Fact]
-    public void FontconfigsChoiceIsTakenWithTheBoldFaceBesideIt()
+    public void Fontconfigs_choice_is_taken_with_the_bold_face_beside_it()
     {
         using var temp = new TempDirectory();
         File.WriteAllBytes(temp.File("Sans.ttf"), FakeFont(Full));
@@ -85,7 +85,7 @@ public sealed class FontLocatorTests
     }
 
     [Fact]
-    public void AFontWithoutCyrillicIsPassedOverForAWellKnownOne()
+    public void A_font_without_Cyrillic_is_passed_over_for_a_well_known_one()
     {
         using var temp = new TempDirectory();
         File.WriteAllBytes(temp.File("Latin.ttf"), FakeFont(LatinOnly));
@@ -102,7 +102,7 @@ public sealed class FontLocatorTests
     }
 
     [Fact]
-    public void AnExplicitFontIsTheOnlyCandidateAndItsFaultIsReported()
+    public void An_explicit_font_is_the_only_candidate_and_its_fault_is_reported()
     {
         using var temp = new TempDirectory();
         File.WriteAllBytes(temp.File("Good.ttf"), FakeFont(Full));
@@ -120,7 +120,7 @@ public sealed class FontLocatorTests
     }
 
     [Fact]
-    public void WithNoFontAnywhereTheMessageNamesThePackageAndTheOption()
+    public void With_no_font_anywhere_the_message_names_the_package_and_the_option()
     {
         var locator = new FontLocator(_ => null, Array.Empty<string>());
         Assert.Null(locator.Locate(null));
@@ -151,7 +151,7 @@ public sealed class FontLocatorTests
     [InlineData("printf /usr/share/fonts/x.ttf; exec sleep 600")]
     [InlineData("head -c 1000000 /dev/zero >&2; printf /x.ttf; sleep 600")]
     [InlineData("trap '' TERM; sleep 600")]
-    public void AHangingFcMatchIsGivenUpAfterItsTimeAndKilledWithItsChildren(string behaviour)
+    public void A_hanging_fc_match_is_given_up_after_its_time_and_killed_with_its_children(string behaviour)
     {
         if (!OperatingSystem.IsLinux()) return; // a shell script on Linux
         using var temp = new TempDirectory();
@@ -166,7 +166,7 @@ public sealed class FontLocatorTests
     }
 
     [Fact]
-    public void AnAnswerThatComesInTimeIsTaken_EvenWithMuchOnStderr()
+    public void An_answer_that_comes_in_time_is_taken_even_with_much_on_stderr()
     {
         if (!OperatingSystem.IsLinux()) return;
         using var temp = new TempDirectory();

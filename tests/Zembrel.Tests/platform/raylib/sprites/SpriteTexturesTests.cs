@@ -6,7 +6,7 @@ namespace Zembrel.Tests.Platform.Raylib.Sprites;
 public class SpriteTexturesTests
 {
     [Fact]
-    public void SizeBucketsCoverTheRequestWithinAnEighthAndAreShared()
+    public void Size_buckets_cover_the_request_within_an_eighth_and_are_shared()
     {
         var previous = 0;
         for (var n = 1; n <= 4096; n++)
@@ -22,7 +22,7 @@ public class SpriteTexturesTests
     }
 
     [Fact]
-    public void ResolveTurnsPremultipliedCoverageIntoStraightAlpha()
+    public void Resolve_turns_premultiplied_coverage_into_straight_alpha()
     {
         // 2 × 2 supersamples → one pixel: two opaque red samples (premultiplied = straight) and two empty
         // ones must give pure red at half alpha, not a darkened red; the empty pixel beside takes the

@@ -8,7 +8,7 @@ namespace Zembrel.Tests.Platform.Raylib.Window;
 public sealed class ExitStatusTests
 {
     [Fact]
-    public void EveryKindOfFailureHasAStatusOfItsOwn()
+    public void Every_kind_of_failure_has_a_status_of_its_own()
     {
         // 1 is also the status of a crash (an exception the program logs).
         int[] failures = { RaylibHost.ExitNoWindow, CommandLine.UsageError, RaylibHost.ExitNoFont, RaylibHost.ExitScreenshotFailed };
@@ -17,7 +17,7 @@ public sealed class ExitStatusTests
     }
 
     [WindowFact]
-    public void AScreenshotThatCannotBeWrittenEndsWithItsOwnStatus()
+    public void A_screenshot_that_cannot_be_written_ends_with_its_own_status()
     {
         using var display = new XDisplay();
         using var temp = new TempDirectory();

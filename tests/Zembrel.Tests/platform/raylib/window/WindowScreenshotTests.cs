@@ -6,7 +6,7 @@ namespace Zembrel.Tests.Platform.Raylib.Window;
 public sealed class WindowScreenshotTests
 {
     [WindowFact]
-    public void ScreenshotRunWritesAPictureOfTheWindowAndEndsWithZero()
+    public void Screenshot_run_writes_a_picture_of_the_window_and_ends_with_zero()
     {
         using var display = new XDisplay();
         using var temp = new TempDirectory();
@@ -27,7 +27,7 @@ public sealed class WindowScreenshotTests
     }
 
     [Fact]
-    public void UnknownOptionPrintsTheUsageAndExitsWithTwo()
+    public void Unknown_option_prints_the_usage_and_exits_with_two()
     {
         var result = AppProcess.Run(new[] { "--no-such-option" });
 
