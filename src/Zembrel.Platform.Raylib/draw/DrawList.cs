@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Zembrel.Engine.Sprites;
 using Zembrel.Platform.Raylib.Sprites;
 
 namespace Zembrel.Platform.Raylib.Draw;

@@ -23,9 +23,6 @@ namespace Zembrel.Platform.Raylib.Gl;
 /// </summary>
 internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 {
-    /// <summary>Pixel size of the faces sprites write their text with; the painter scales it.</summary>
-    public const int SpriteFontPixels = 64;
-
     private readonly FontLibrary _fonts;
     private readonly ConditionalWeakTable<TextLabel, TextBlock> _blocks = new();
     private readonly Stack<int> _clips = new();

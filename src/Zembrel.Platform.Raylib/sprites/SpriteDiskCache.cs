@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using Zembrel.Engine.Services;
+using Zembrel.Engine.Sprites;
 
 namespace Zembrel.Platform.Raylib.Sprites;
 

@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Zembrel.Engine.Graphics;
+using Zembrel.Engine.Sprites;
 
 namespace Zembrel.Platform.Raylib.Sprites;
 

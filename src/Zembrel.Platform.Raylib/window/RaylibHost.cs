@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Raylib_cs;
 using Zembrel.Engine.Scene;
 using Zembrel.Engine.Services;
+using Zembrel.Engine.Sprites;
 using Zembrel.Platform.Raylib.Audio;
 using Zembrel.Platform.Raylib.Draw;
 using Zembrel.Platform.Raylib.Fonts;
@@ -94,7 +95,7 @@ public sealed partial class RaylibHost : IDisposable
             var files = locator.Locate(_options.fontPath);
             return files == null ? (null, locator.DescribeFailure(_options.fontPath)) : (new FontLibrary(files), null);
         });
-        _faces = _fontSearch.ContinueWith(t => t.Result.fonts is { } fonts ? SpriteFaces.Load(fonts) : null, TaskScheduler.Default);
+        _faces = _fontSearch.ContinueWith(t => t.Result.fonts is { } fonts ? SpriteFaceLoader.Load(fonts) : null, TaskScheduler.Default);
         var folder = SpriteDiskCache.DefaultFolder();
         _disk = folder == null ? null : new SpriteDiskCache(folder, _log);
 

@@ -1,5 +1,6 @@
 using Zembrel.Engine.Graphics;
 using Zembrel.Engine.Services;
+using Zembrel.Engine.Sprites;
 using Zembrel.Platform.Raylib.Fonts;
 using Zembrel.Platform.Raylib.Sprites;
 using Zembrel.Tests.Engine.Services;
@@ -19,7 +20,7 @@ public sealed class SpriteCacheTests : IDisposable
     private readonly TempDirectory _temp = new();
     private int _painted;
 
-    public SpriteCacheTests() => _faces = SpriteFaces.Load(_fonts);
+    public SpriteCacheTests() => _faces = SpriteFaceLoader.Load(_fonts);
 
     public void Dispose()
     {

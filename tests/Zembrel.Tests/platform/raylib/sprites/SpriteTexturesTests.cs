@@ -1,3 +1,4 @@
+using Zembrel.Engine.Sprites;
 using Zembrel.Platform.Raylib.Sprites;
 
 namespace Zembrel.Tests.Platform.Raylib.Sprites;

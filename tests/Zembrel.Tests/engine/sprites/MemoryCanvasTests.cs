@@ -1,9 +1,9 @@
 using Zembrel.Engine.Graphics;
+using Zembrel.Engine.Sprites;
 using Zembrel.Platform.Raylib.Fonts;
-using Zembrel.Platform.Raylib.Sprites;
 using Zembrel.Tests.Platform.Raylib.Fonts;
 
-namespace Zembrel.Tests.Platform.Raylib.Sprites;
+namespace Zembrel.Tests.Engine.Sprites;
 
 /// <summary>The sprite rasteriser in main memory: coverage rules, antialiased edges, bands on several threads.</summary>
 public sealed class MemoryCanvasTests : IDisposable
@@ -12,7 +12,7 @@ public sealed class MemoryCanvasTests : IDisposable
         $"No usable font: install {FontLocator.FontPackage}."), uploadTextures: false);
     private readonly SpriteFaces _faces;
 
-    public MemoryCanvasTests() => _faces = SpriteFaces.Load(_fonts);
+    public MemoryCanvasTests() => _faces = SpriteFaceLoader.Load(_fonts);
 
     public void Dispose() => _fonts.Dispose();
 

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Zembrel.Platform.Raylib.Sprites;
+namespace Zembrel.Engine.Sprites;
 
 /// <summary>
 /// Zeroed native memory for pixel buffers that is handed back to the system when freed. Large

@@ -1,20 +1,17 @@
 using System.Numerics;
-using Raylib_cs;
-using Zembrel.Platform.Raylib.Gl;
 
-namespace Zembrel.Platform.Raylib.Sprites;
-
-using Raylib = Raylib_cs.Raylib;
+namespace Zembrel.Engine.Sprites;
 
 /// <summary>
 /// The face sprites write their text with, held in main memory: one glyph atlas (coverage only)
-/// at <see cref="RaylibRenderer.SpriteFontPixels"/> and its metrics, laid out and placed exactly as
-/// raylib's MeasureTextEx and DrawTextEx place them, so that <see cref="MemoryCanvas"/> writes text on
-/// any thread without a GL texture. Immutable once loaded; shared by every rasterising thread.
+/// and its metrics, laid out and placed exactly as the window's text is placed, so that
+/// <see cref="MemoryCanvas"/> writes text on any thread without a GL texture. The platform
+/// rasterises the face; immutable once made, shared by every painting thread.
 /// </summary>
-internal sealed unsafe class SpriteFont
+internal sealed class SpriteFont
 {
-    private readonly record struct Glyph(int value, int offsetX, int offsetY, int advanceX, float x, float y, float w, float h);
+    /// <summary>One glyph: its codepoint, offsets and advance in pixels, and its rectangle in the atlas.</summary>
+    internal readonly record struct Glyph(int value, int offsetX, int offsetY, int advanceX, float x, float y, float w, float h);
 
     private readonly Glyph[] _glyphs;
     private readonly Dictionary<int, int> _index = new();
@@ -29,7 +26,11 @@ internal sealed unsafe class SpriteFont
 
     public readonly int atlasWidth, atlasHeight;
 
-    private SpriteFont(Glyph[] glyphs, byte[] coverage, int atlasWidth, int atlasHeight, int baseSize, int padding)
+    /// <summary>
+    /// A face of <paramref name="glyphs"/> (the first of a codepoint is the one drawn) with its
+    /// atlas: <paramref name="coverage"/>, one byte a texel, rows top to bottom.
+    /// </summary>
+    internal SpriteFont(Glyph[] glyphs, byte[] coverage, int atlasWidth, int atlasHeight, int baseSize, int padding)
     {
         _glyphs = glyphs;
         _coverage = coverage;
@@ -40,44 +41,6 @@ internal sealed unsafe class SpriteFont
         // raylib's lookup: the first glyph of a codepoint; one that is missing draws as '?' (else the first glyph).
         for (int i = glyphs.Length - 1; i >= 0; i--) _index[glyphs[i].value] = i;
         _fallback = _index.TryGetValue('?', out int q) ? q : 0;
-    }
-
-    /// <summary>
-    /// Rasterises the face in <paramref name="data"/> (a TTF/OTF file's bytes) at
-    /// <paramref name="pixelSize"/> for <paramref name="codepoints"/> and packs it as the window's
-    /// fonts are packed. Needs no window; safe on any thread.
-    /// </summary>
-    public static SpriteFont Load(byte[] data, int[] codepoints, int pixelSize, int padding)
-    {
-        GlyphInfo* glyphs;
-        fixed (byte* bytes = data)
-        fixed (int* cps = codepoints)
-            glyphs = Raylib.LoadFontData(bytes, data.Length, pixelSize, cps, codepoints.Length, FontType.Default);
-        if (glyphs == null)
-            throw new InvalidOperationException($"The font could not be rasterised at {pixelSize} px; pass another font with --font PATH.");
-        Rectangle* recs = null;
-        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, pixelSize, padding, 1);
-        try
-        {
-            var list = new Glyph[codepoints.Length];
-            for (int i = 0; i < list.Length; i++)
-            {
-                var g = glyphs[i];
-                var r = recs[i];
-                list[i] = new Glyph(g.Value, g.OffsetX, g.OffsetY, g.AdvanceX, r.X, r.Y, r.Width, r.Height);
-            }
-            // The atlas is white with the glyphs in its alpha channel (grey + alpha, two bytes a pixel).
-            var coverage = new byte[atlas.Width * atlas.Height];
-            var src = (byte*)atlas.Data;
-            for (int i = 0; i < coverage.Length; i++) coverage[i] = src[2 * i + 1];
-            return new SpriteFont(list, coverage, atlas.Width, atlas.Height, pixelSize, padding);
-        }
-        finally
-        {
-            Raylib.UnloadImage(atlas);
-            Raylib.UnloadFontData(glyphs, codepoints.Length);
-            Raylib.MemFree(recs);
-        }
     }
 
     private int IndexOf(int codepoint) => _index.TryGetValue(codepoint, out int i) ? i : _fallback;

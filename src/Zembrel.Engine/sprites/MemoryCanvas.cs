@@ -3,7 +3,7 @@ using System.Runtime.CompilerServices;
 using Zembrel.Engine.Graphics;
 using Color = Zembrel.Engine.Graphics.Color;
 
-namespace Zembrel.Platform.Raylib.Sprites;
+namespace Zembrel.Engine.Sprites;
 
 /// <summary>
 /// <see cref="ICanvas"/> in main memory, with no GL: it paints into a premultiplied RGBA buffer

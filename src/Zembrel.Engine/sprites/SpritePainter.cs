@@ -1,8 +1,7 @@
 using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 using Zembrel.Engine.Graphics;
 
-namespace Zembrel.Platform.Raylib.Sprites;
+namespace Zembrel.Engine.Sprites;
 
 /// <summary>
 /// Turns a procedural <see cref="Sprite"/> into pixels at the size it is shown at, in main memory

@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 
-namespace Zembrel.Platform.Raylib.Sprites;
+namespace Zembrel.Engine.Sprites;
 
 /// <summary>
 /// A 64-bit hash that is the same in every process and on every run (unlike

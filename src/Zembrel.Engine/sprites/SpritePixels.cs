@@ -1,4 +1,4 @@
-namespace Zembrel.Platform.Raylib.Sprites;
+namespace Zembrel.Engine.Sprites;
 
 /// <summary>
 /// A rasterised sprite in main memory, ready for upload: straight-alpha RGBA8, rows top to

@@ -2,7 +2,7 @@ using System.Numerics;
 using Zembrel.Engine.Graphics;
 using Color = Zembrel.Engine.Graphics.Color;
 
-namespace Zembrel.Platform.Raylib.Sprites;
+namespace Zembrel.Engine.Sprites;
 
 /// <summary>
 /// A canvas that draws nothing and hashes every call instead: sprites are pure code of their
