@@ -1,8 +1,7 @@
 using System.Buffers.Binary;
 using Zembrel.Engine.Services;
-using Zembrel.Engine.Sprites;
 
-namespace Zembrel.Platform.Raylib.Sprites;
+namespace Zembrel.Engine.Sprites;
 
 /// <summary>
 /// Rasterised sprites kept on disk between runs, so that a later start draws its first picture
