@@ -27,6 +27,8 @@ internal static class AppProcess
         foreach (string arg in args) info.ArgumentList.Add(arg);
         if (environment != null)
             foreach (var (key, value) in environment) info.Environment[key] = value;
+        // The program opens its windows on the test's display only, never on the session's Wayland one.
+        info.Environment.Remove("WAYLAND_DISPLAY");
         foreach (var key in unset ?? []) info.Environment.Remove(key);
 
         using var process = Process.Start(info)!;

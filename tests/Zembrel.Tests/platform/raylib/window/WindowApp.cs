@@ -29,6 +29,7 @@ internal sealed class WindowApp : IDisposable
         info.ArgumentList.Add(prefsPath);
         foreach (string arg in args ?? []) info.ArgumentList.Add(arg);
         info.Environment["DISPLAY"] = display.name;
+        info.Environment.Remove("WAYLAND_DISPLAY");
         info.Environment["HOME"] = _home.Path;
         info.Environment["LANG"] = "en_US.UTF-8";
         info.Environment["LANGUAGE"] = "";

@@ -2,7 +2,7 @@ using Zembrel.Tests.Engine.Services;
 
 namespace Zembrel.Tests.Platform.Raylib.Window;
 
-/// <summary>The built application in a real window (under a private Xvfb when there is no display).</summary>
+/// <summary>The built application in a real window, on a private Xvfb.</summary>
 public sealed class WindowScreenshotTests
 {
     [WindowFact]
@@ -19,7 +19,7 @@ public sealed class WindowScreenshotTests
         Assert.True(File.Exists(shot), $"no screenshot written; stderr:\n{result.stderr}");
         var (width, height, rgba) = PngDecoder.Decode(File.ReadAllBytes(shot));
         // A private Xvfb has no scaling, so the picture is exactly the window asked for.
-        if (display.isPrivate) Assert.Equal((360, 640), (width, height));
+        Assert.Equal((360, 640), (width, height));
 
         var colours = new HashSet<int>();
         for (int i = 0; i < rgba.Length; i += 4) colours.Add(rgba[i] << 16 | rgba[i + 1] << 8 | rgba[i + 2]);

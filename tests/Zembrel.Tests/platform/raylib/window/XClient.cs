@@ -45,10 +45,10 @@ internal sealed unsafe partial class XClient : IDisposable
             Assert.Fail($"{what} ({alike:P1} alike; on screen {Save("actual")}, expected {expected.Save("expected")})");
         }
 
-        /// <summary>Writes the picture as a binary PPM file (to look at when a comparison fails); returns the path.</summary>
+        /// <summary>Writes the picture as a binary PPM file with the test results (to look at when a comparison fails); returns the path.</summary>
         public string Save(string name)
         {
-            string path = Path.Combine(Path.GetTempPath(), $"zembrel-window-{name}-{Environment.ProcessId}.ppm");
+            string path = Path.Combine(TestResultsFolder.Pictures, $"window-{name}-{Environment.ProcessId}.ppm");
             using var file = File.Create(path);
             var header = System.Text.Encoding.ASCII.GetBytes($"P6\n{width} {height}\n255\n");
             file.Write(header);

@@ -4,14 +4,13 @@ using System.Runtime.InteropServices;
 namespace Zembrel.Tests.Platform.Raylib.Window;
 
 /// <summary>
-/// The X display window tests draw on: the session's own (DISPLAY), else a private Xvfb on a
-/// free display number, stopped on dispose.
+/// The X display window tests draw on: always a private Xvfb on a free display number, of the
+/// size the test asks for, stopped on dispose. Never the session's display (DISPLAY), where the
+/// test windows would overlap the user's and the screen may be too small for the test.
 /// </summary>
 internal sealed class XDisplay : IDisposable
 {
     private Process? _xvfb;
-
-    public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
     public static bool IsCi => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI"));
 
@@ -23,19 +22,11 @@ internal sealed class XDisplay : IDisposable
     /// <summary>The DISPLAY value to give the program under test.</summary>
     public string name { get; }
 
-    /// <summary>True when the display is a private Xvfb of known size (the screen asked for, scale 1).</summary>
-    public bool isPrivate => _xvfb != null;
-
-    /// <summary>The session's display, or a private Xvfb with a screen of <paramref name="screen"/> (WxH).</summary>
+    /// <summary>A private Xvfb with a screen of <paramref name="screen"/> (WxH) at scale 1.</summary>
     public XDisplay(string screen = "1280x1024")
     {
-        if (HasDisplay)
-        {
-            name = Environment.GetEnvironmentVariable("DISPLAY")!;
-            return;
-        }
         string xvfb = XvfbPath ?? throw new InvalidOperationException(
-            "No X display (DISPLAY is unset) and no Xvfb on PATH: install xvfb (Debian: apt-get install xvfb xauth).");
+            "No Xvfb on PATH: the window tests draw on a private X server; install xvfb (Debian: apt-get install xvfb xauth).");
         // The server picks a free display number itself and reports it (-displayfd), so tests
         // that start servers at the same moment never share one.
         var info = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
