@@ -102,6 +102,7 @@ public sealed partial class RaylibHost : IDisposable
         NativeMessages.Install(_log);
         if (OperatingSystem.IsLinux())
         {
+            XErrorLog.Install(_log);
             // GLFW crashes inside InitWindow when it cannot connect, so the display is tried first,
             // and that connection stays open: it also carries the window's button edges and wake-ups.
             _x11 = X11Session.Connect();
@@ -251,7 +252,7 @@ public sealed partial class RaylibHost : IDisposable
                 return ExitNoWindow;
             }
             _drawing = true;
-            _presenter = SubBufferPresenter.TryCreate(_glx);
+            _presenter = SubBufferPresenter.TryCreate(_glx, _x11?.window ?? 0);
         }
         if (fonts == null)
         {
@@ -425,7 +426,9 @@ public sealed partial class RaylibHost : IDisposable
     private Shown DrawFrame(RaylibRenderer renderer, int width, int height, string? screenshotPath, bool whole, bool exact, bool exactSprites)
     {
         renderer.Build(_engine.root, width, height, exactSprites || whole);
-        if (!whole && _presenter != null && renderer.Damage(_damage, exact))
+        // The frame is laid out at the size GLFW last reported, which the server may have changed
+        // since: rectangles of another size are not shown (see SubBufferPresenter), the whole is.
+        if (!whole && _presenter != null && renderer.Damage(_damage, exact) && (_damage.Count == 0 || _presenter.HasSize(width, height)))
         {
             if (_damage.Count == 0) return Shown.Nothing;
             Raylib.BeginDrawing();

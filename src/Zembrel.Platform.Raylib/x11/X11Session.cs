@@ -28,13 +28,9 @@ internal sealed unsafe partial class X11Session : IDisposable
     private readonly int _xiOpcode = -1;
     private nint _window;
 
-    private static nint s_ourDisplay;
-    private static delegate* unmanaged[Cdecl]<nint, void*, int> s_previousErrorHandler;
-
     private X11Session(nint display)
     {
         _display = display;
-        InstallErrorHandler(display);
         if (XQueryExtension(_display, "XInputExtension", out int opcode, out _, out _) != 0)
         {
             try
@@ -48,6 +44,9 @@ internal sealed unsafe partial class X11Session : IDisposable
 
     /// <summary>A mouse-button edge reported by the server: <see cref="button"/> 1 is the left button.</summary>
     public readonly record struct ButtonEdge(int button, bool down);
+
+    /// <summary>The program's top-level window, once <see cref="Attach"/> found it; else 0.</summary>
+    public nint window => _window;
 
     /// <summary>True when button edges come from the server (XInput 2 is there); else the window's polled state is all there is.</summary>
     public bool reportsButtons => _xiOpcode >= 0 && _window != 0;
@@ -123,12 +122,16 @@ internal sealed unsafe partial class X11Session : IDisposable
     /// <summary>
     /// Reads everything the server sent since the last call: the button edges in order (in
     /// <paramref name="edges"/>, cleared first), and whether the window's picture was lost or
-    /// changed (exposed, mapped, resized, focused), which asks for a fresh frame.
+    /// changed (exposed, mapped, resized, focused, or a request on any connection failed), which
+    /// asks for a fresh frame. Logs the X errors that came meanwhile (<see cref="XErrorLog"/>).
     /// </summary>
     public bool Drain(List<ButtonEdge> edges)
     {
         edges.Clear();
-        bool mustDraw = false;
+        // Cheap (no request), and keeps ours the handler whatever a library left behind.
+        XErrorLog.Reinstall();
+        XErrorLog.Flush(_display);
+        bool mustDraw = XErrorLog.TakeFailure();
         XEvent ev;
         while (XPending(_display) > 0)
         {
@@ -183,26 +186,10 @@ internal sealed unsafe partial class X11Session : IDisposable
         return window;
     }
 
-    // Xlib's default error handler ends the process. A window another program closes while this
-    // connection looks at it is an error that means nothing here, so errors on this connection
-    // are ignored; those of GLFW's go to the handler that was there before.
-    private static void InstallErrorHandler(nint display)
-    {
-        bool installed = s_ourDisplay != 0;
-        s_ourDisplay = display;
-        if (!installed) s_previousErrorHandler = XSetErrorHandler(&OnXError);
-    }
-
-    [UnmanagedCallersOnly(CallConvs = new[] { typeof(System.Runtime.CompilerServices.CallConvCdecl) })]
-    private static int OnXError(nint display, void* error)
-    {
-        if (display == s_ourDisplay || s_previousErrorHandler == null) return 0;
-        return s_previousErrorHandler(display, error);
-    }
-
     public void Dispose()
     {
         if (_display == 0) return;
+        XErrorLog.Flush(_display);
         _ = XCloseDisplay(_display);
         _display = 0;
     }
@@ -326,7 +313,6 @@ internal sealed unsafe partial class X11Session : IDisposable
     private static partial int XQueryPointer(nint display, nint window, out nint root, out nint child, out int rootX, out int rootY, out int x, out int y, out uint mask);
     [LibraryImport(LibX11)]
     private static partial int XGetGeometry(nint display, nint drawable, out nint root, out int x, out int y, out uint width, out uint height, out uint border, out uint depth);
-    [LibraryImport(LibX11)] private static partial delegate* unmanaged[Cdecl]<nint, void*, int> XSetErrorHandler(delegate* unmanaged[Cdecl]<nint, void*, int> handler);
     [LibraryImport(LibXi)] private static partial int XIQueryVersion(nint display, ref int major, ref int minor);
     [LibraryImport(LibXi)] private static partial int XISelectEvents(nint display, nint window, XIEventMask* masks, int count);
     [LibraryImport("libc", SetLastError = true)] private static partial int poll(PollFd* fds, nuint count, int timeout);

@@ -11,9 +11,10 @@ internal sealed class WindowApp : IDisposable
 {
     private readonly Process _process;
     private readonly TempDirectory _home = new();
+    private readonly System.Text.StringBuilder _stderr = new();
 
-    /// <summary>Starts the program with <paramref name="args"/> (after --prefs) and waits for its window.</summary>
-    public WindowApp(XDisplay display, IEnumerable<string>? args = null, string? prefsJson = null)
+    /// <summary>Starts the program with <paramref name="args"/> (after --prefs) and <paramref name="environment"/> added to its own, and waits for its window.</summary>
+    public WindowApp(XDisplay display, IEnumerable<string>? args = null, string? prefsJson = null, IDictionary<string, string>? environment = null)
     {
         if (prefsJson != null) File.WriteAllText(prefsPath, prefsJson);
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
@@ -33,10 +34,15 @@ internal sealed class WindowApp : IDisposable
         info.Environment["HOME"] = _home.Path;
         info.Environment["LANG"] = "en_US.UTF-8";
         info.Environment["LANGUAGE"] = "";
+        foreach (var (key, value) in environment ?? new Dictionary<string, string>()) info.Environment[key] = value;
         _process = Process.Start(info)!;
         _process.StandardInput.Close();
         _process.OutputDataReceived += (_, _) => { };
-        _process.ErrorDataReceived += (_, _) => { };
+        _process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data == null) return;
+            lock (_stderr) _stderr.AppendLine(e.Data);
+        };
         _process.BeginOutputReadLine();
         _process.BeginErrorReadLine();
 
@@ -50,6 +56,12 @@ internal sealed class WindowApp : IDisposable
     public string prefsPath => _home.File("prefs.json");
     public string logPath => _home.File("zembrel.log");
     public bool hasExited => _process.HasExited;
+
+    /// <summary>What the program wrote to stderr so far (its log lines, and whatever native libraries print).</summary>
+    public string Stderr()
+    {
+        lock (_stderr) return _stderr.ToString();
+    }
 
     /// <summary>The log written so far.</summary>
     public string Log() => File.Exists(logPath) ? File.ReadAllText(logPath) : "";

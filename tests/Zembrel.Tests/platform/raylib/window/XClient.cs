@@ -23,6 +23,9 @@ internal sealed unsafe partial class XClient : IDisposable
         _ = XSetErrorHandler(&IgnoreError);
     }
 
+    /// <summary>The Xlib connection (a Display*).</summary>
+    public nint handle => _display;
+
     /// <summary>A picture read from the screen: 0xRRGGBB per pixel, rows top to bottom.</summary>
     public sealed record Picture(int width, int height, int[] pixels)
     {
