@@ -16,7 +16,13 @@ public enum Key
     Down,
     Home,
     End,
+    F1,
     F3,
     /// <summary>Either Shift key; held with Tab it moves the focus backwards.</summary>
     Shift,
+    /// <summary>Either Control key, for the shortcuts held with it.</summary>
+    Control,
+    F,
+    N,
+    Q,
 }

@@ -30,7 +30,12 @@ internal sealed class RaylibInput
         (KeyboardKey.End, Key.End, false),
         (KeyboardKey.Tab, Key.Tab, false),
         (KeyboardKey.LeftShift, Key.Shift, false), (KeyboardKey.RightShift, Key.Shift, false),
+        (KeyboardKey.LeftControl, Key.Control, false), (KeyboardKey.RightControl, Key.Control, false),
+        (KeyboardKey.F1, Key.F1, false),
         (KeyboardKey.F3, Key.F3, false),
+        (KeyboardKey.F, Key.F, false),
+        (KeyboardKey.N, Key.N, false),
+        (KeyboardKey.Q, Key.Q, false),
     };
 
     private static readonly Vector2 Outside = new(-1e6f, -1e6f);

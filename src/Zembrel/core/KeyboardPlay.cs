@@ -5,7 +5,7 @@ namespace Zembrel.Core;
 
 /// <summary>
 /// Desktop shortcuts on the table: Space lays the top card of the person at seat 0, Enter that of
-/// the second person at seat 2. Held down, the key goes on laying that person's card each time
+/// the second person at seat 2, and F switches between eight times the pace and the normal pace. Held down, the key goes on laying that person's card each time
 /// the table waits for it. Each card is turned into a tap on it, so it takes the same path (and
 /// the same checks) as a click. A key held since a dialog or notice took its press lays nothing,
 /// and nothing is laid while the table holds still or once the game is decided.
@@ -20,6 +20,7 @@ public sealed class KeyboardPlay : Component
     protected internal override void Update()
     {
         var input = engine.input;
+        if (input.GetKeyDown(Key.F) && !input.GetKey(Key.Control)) board.ToggleFast();
         Play(Key.Space, 0, ref _spaceHeld);
         Play(Key.Enter, 2, ref _enterHeld);
 

@@ -18,11 +18,11 @@ public static class BoardMenuScene
     public static readonly Vector2 EntrySize = new(300, 86);
 
     private const float Spacing = 14f, Padding = 20f;
-    // The card holds the three entries this game shows.
-    private const int VisibleEntries = 3;
+    // The card holds the four entries this game shows.
+    private const int VisibleEntries = 4;
 
     /// <summary>Builds the menu under <paramref name="boardElement"/> and links it to <paramref name="board"/>.</summary>
-    public static BoardMenu Build(Element boardElement, Board board)
+    public static BoardMenu Build(Element boardElement, Core.BoardZembrel board)
     {
         var backdrop = Ui.Fill(boardElement, "MenuBackdrop");
         var shade = Frame.Solid(backdrop, Color.clear);
@@ -51,7 +51,7 @@ public static class BoardMenuScene
         barsImage.sprite = Icons.Menu;
         barsImage.color = Ui.Ink;
 
-        var menu = menuButton.element.AddComponent<BoardMenu>();
+        var menu = menuButton.element.AddComponent<Core.BoardMenuZembrel>();
         menu.menuPanel = panel;
         menu.back = shade;
         menu.buttonTemplate = Entry;

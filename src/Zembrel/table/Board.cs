@@ -84,6 +84,8 @@ public abstract class Board : PanelControl
     }
 
     public virtual void Redeal() { }
+    /// <summary>What the board menu's Redeal does: <see cref="Redeal"/>, unless the board asks first.</summary>
+    public virtual void RedealPressed() => Redeal();
     public virtual void CreatePlayer(string name, int handNo) { }
     public virtual void AutoMove(Pile pile, Card card) { }
     public virtual void DealFoundation() { }

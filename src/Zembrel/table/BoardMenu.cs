@@ -95,11 +95,11 @@ public class BoardMenu : GameComponent
         back?.element.SetActive(false);
     }
 
-    /// <summary>Deals the game anew with the same players and deck, then closes the menu.</summary>
+    /// <summary>Closes the menu and deals the game anew with the same players and deck (the board may ask first).</summary>
     public virtual void OnRedealClick()
     {
-        gm.board.Redeal();
-        OnButtonClick();
+        Hide();
+        gm.board.RedealPressed();
     }
 
     /// <summary>Closes the menu and the table and opens the statistics page, which returns to the table.</summary>
@@ -114,13 +114,13 @@ public class BoardMenu : GameComponent
     /// <summary>Closes the menu and the table and opens the help, which returns to the table.</summary>
     public void OnHelpClick() => OpenOverBoard(gm.helpPanel, "help panel");
 
-    /// <summary>Closes the menu and the table and opens the main menu; the game is abandoned.</summary>
+    /// <summary>Closes the menu and leaves the table for the main menu, as the back key does (the board may ask first).</summary>
     public void OnExitClick() => OnMainMenuClick();
 
     private void OnMainMenuClick()
     {
         Hide();
-        gm.board.EscapePressed();
+        gm.board.BackPressed();
     }
 
     private void OpenOverBoard(PanelControl? panel, string what)
@@ -147,7 +147,8 @@ public class BoardMenu : GameComponent
         gm.statisticsControl.Show(type, gm.board);
     }
 
-    private Button Make(string name)
+    /// <summary>Makes one more button from the template, as the last child of the menu's panel.</summary>
+    protected Button Make(string name)
     {
         var e = GameEngine.Instantiate(buttonTemplate, menuPanel);
         e.name = name;

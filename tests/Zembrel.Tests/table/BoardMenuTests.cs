@@ -1,3 +1,4 @@
+using Zembrel.Core;
 using Zembrel.Engine.Input;
 using Zembrel.Engine.Widgets;
 using Zembrel.Settings;
@@ -20,7 +21,7 @@ public class BoardMenuTests
     private static string Caption(Button b) => b.element.GetComponentInChildren<TextLabel>(includeInactive: true)!.text;
 
     [Fact]
-    public void Two_taps_open_and_close_the_menu_with_its_backdrop_and_it_shows_rules_redeal_and_exit()
+    public void Two_taps_open_and_close_the_menu_with_its_backdrop_and_it_shows_rules_redeal_the_pace_and_exit()
     {
         var s = AtTable();
         var menu = s.board.boardMenu!;
@@ -31,8 +32,8 @@ public class BoardMenuTests
         s.Tap(menu.button);
         Assert.True(menu.menuPanel.activeSelf);
         Assert.True(menu.back.element.activeSelf);
-        Assert.Equal(new[] { "statistics", "achievements", "rules", "help", "redeal", "exit" }, menu.menuPanel.children.Select(c => c.name));
-        Assert.Equal(new[] { "Rules", "Redeal", "Exit" },
+        Assert.Equal(new[] { "statistics", "achievements", "rules", "help", "redeal", "pace", "exit" }, menu.menuPanel.children.Select(c => c.name));
+        Assert.Equal(new[] { "Rules", "Redeal", "Faster (8×)", "Exit" },
             menu.menuPanel.children.Where(c => c.activeSelf).Select(c => Caption(c.GetComponent<Button>()!)));
 
         s.Tap(menu.button);
@@ -79,8 +80,9 @@ public class BoardMenuTests
         s.prefs.SetInt(BaseKey._Language, 1);
         s.gm.localizationManager.Load();
         s.gm.eventManager.LanguageChangeAnnounce();
-        Assert.Equal(new[] { "Статистика", "Достижения", "Правила", "Справка", "Пересдать", "Выйти" },
-            new[] { menu.statistics, menu.achievements, menu.rules, menu.help, menu.redeal, menu.exit }.Select(Caption));
+        var pace = ((Zembrel.Core.BoardMenuZembrel)menu).pace;
+        Assert.Equal(new[] { "Статистика", "Достижения", "Правила", "Справка", "Пересдать", "Быстрее (×8)", "Выйти" },
+            new[] { menu.statistics, menu.achievements, menu.rules, menu.help, menu.redeal, pace, menu.exit }.Select(Caption));
         Assert.False(menu.help.element.activeSelf);
     }
 
@@ -102,10 +104,21 @@ public class BoardMenuTests
         var players = board.activePlayers.ToList();
         Assert.Contains(players, p => p.dealPile.cards.Count + p.winPile.cards.Count > 0);
 
+        // Mid-game the redeal asks first, as leaving does; no keeps the game.
+        var dialog = s.gm.dialogControl;
         s.Tap(menu.button);
         s.Tap(menu.redeal);
         Assert.False(menu.menuPanel.activeSelf);
         Assert.False(menu.back!.element.activeSelf);
+        Assert.Equal((true, "Give up this game and deal a new one?"), (dialog.element.activeSelf, dialog.text.text));
+        Assert.True(board.isHeld);
+        s.Tap(dialog.btnCancel);
+        Assert.False(board.isHeld);
+        Assert.Contains(players, p => p.dealPile.cards.Count + p.winPile.cards.Count > 0);
+
+        s.Tap(menu.button);
+        s.Tap(menu.redeal);
+        s.Tap(dialog.btnOK);
         Assert.True(s.host.RunUntil(() => board.stock.cards.Count == 0 && players.All(p => p.handPile.cards.Count == 18), 10f),
             "the redeal did not deal the deck anew");
         Assert.Equal(pack, board.pack);
@@ -152,14 +165,88 @@ public class BoardMenuTests
     }
 
     [Fact]
-    public void Exit_closes_the_menu_and_the_table_and_opens_the_main_menu()
+    public void Exit_closes_the_menu_and_the_table_and_opens_the_main_menu_and_mid_game_asks_first()
     {
         var s = AtTable();
         var menu = s.board.boardMenu!;
+        var person = s.board.playersArrey[0];
+        Assert.True(s.host.RunUntil(() => s.board.stock.cards.Count == 0, 30f));
+        s.host.RunFor(1f); // the dealt cards come to rest
+        s.host.PressKey(Key.Space);
+        s.host.Step();
+        Assert.True(s.board.isGameInProgress);
         s.Tap(menu.button);
         s.Tap(menu.exit);
+        var dialog = s.gm.dialogControl;
+        Assert.Equal((true, "Leave this game?"), (dialog.element.activeSelf, dialog.text.text));
+        Assert.False(menu.menuPanel.activeSelf);
+        s.Tap(dialog.btnOK);
+        Assert.False(s.board.element.activeSelf);
+        Assert.True(s.gm.mainMenu.element.activeSelf);
+
+        // Before the first card nothing is lost: Exit leaves at once.
+        s.Tap(s.gm.mainMenu.btnPlay);
+        s.Tap(menu.button);
+        s.Tap(menu.exit);
+        Assert.False(dialog.element.activeSelf);
         Assert.False(menu.menuPanel.activeSelf);
         Assert.False(s.board.element.activeSelf);
         Assert.True(s.gm.mainMenu.element.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_pace_entry_switches_to_eight_times_the_pace_at_any_time_as_F_does_and_the_next_deal_is_normal(bool landscape)
+    {
+        var s = AtTable();
+        if (landscape) s.host.Resize(1280, 720);
+        var board = s.board;
+        var menu = (BoardMenuZembrel)board.boardMenu!;
+        var person = board.playersArrey[0];
+        Assert.True(s.host.RunUntil(() => TurnHint.IsWaitingFor(person), 30f));
+
+        s.Tap(menu.button);
+        Assert.Equal((true, 0f), (board.isHeld, board.clock!.timeScale)); // the open menu holds the table
+        s.Tap(menu.pace);
+        Assert.False(menu.isOpen);
+        Assert.Equal(BoardZembrel.FastPace, board.clock.timeScale);
+        s.Tap(menu.button);
+        Assert.Equal("Normal pace", Caption(menu.pace));
+        s.Tap(menu.pace);
+        Assert.Equal(1f, board.clock.timeScale);
+
+        s.host.PressKey(Key.F);
+        Assert.Equal(BoardZembrel.FastPace, board.clock.timeScale);
+        s.Tap(menu.button);
+        Assert.Equal("Normal pace", Caption(menu.pace));
+        s.Tap(menu.back!);
+        s.host.PressKey(Key.F);
+        Assert.Equal(1f, board.clock.timeScale);
+
+        s.host.PressKey(Key.F);
+        board.Redeal();
+        Assert.True(s.host.RunUntil(() => board.stock.cards.Count == 0, 10f));
+        Assert.Equal(1f, board.clock.timeScale);
+        s.Tap(menu.button);
+        Assert.Equal("Faster (8×)", Caption(menu.pace));
+    }
+
+    [Fact]
+    public void A_game_does_not_end_under_the_open_menu()
+    {
+        var t = new Zembrel.Tests.Core.ZembrelTable(players: 2, deck: 24);
+        var menu = t.board.boardMenu!;
+        t.Stage(new[] { "KS *", "9H" });
+        t.TapHand(0);
+        t.host.Tap(menu.button.element);
+        t.host.RunFor(10f);
+        Assert.True(menu.isOpen);
+        Assert.False(t.board.confirmControl.element.activeSelf);
+        Assert.Empty(t.collections);
+
+        t.host.Tap(menu.back!.element);
+        t.FramesUntil(() => t.board.confirmControl.element.activeSelf);
+        Assert.False(menu.isOpen);
     }
 }
