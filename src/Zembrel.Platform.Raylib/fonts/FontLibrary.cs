@@ -1,5 +1,6 @@
 using System.Text;
 using Raylib_cs;
+using Zembrel.Engine.Draw;
 
 namespace Zembrel.Platform.Raylib.Fonts;
 
@@ -16,7 +17,7 @@ using Raylib = Raylib_cs.Raylib;
 /// <see cref="Require"/>, from the face when it has them, else from a fallback face that
 /// fontconfig finds for them.
 /// </summary>
-internal sealed unsafe class FontLibrary : IDisposable
+internal sealed unsafe class FontLibrary : IGlyphFaces, IDisposable
 {
     /// <summary>Largest atlas size; larger text scales this one up.</summary>
     public const int MaxPixelSize = 200;
@@ -143,6 +144,12 @@ internal sealed unsafe class FontLibrary : IDisposable
 
     /// <summary>The atlas size that text drawn at <paramref name="pixelSize"/> comes from: the size itself within <see cref="MinPixelSize"/>…<see cref="MaxPixelSize"/>.</summary>
     public static int AtlasPixels(int pixelSize) => Math.Clamp(pixelSize, MinPixelSize, MaxPixelSize);
+
+    int IGlyphFaces.maxPixelSize => MaxPixelSize;
+
+    int IGlyphFaces.AtlasPixels(int pixelSize) => AtlasPixels(pixelSize);
+
+    IGlyphFace IGlyphFaces.Get(int pixelSize, bool bold) => Get(pixelSize, bold);
 
     /// <summary>The face for <paramref name="bold"/> rasterised at <see cref="AtlasPixels"/> of <paramref name="pixelSize"/>.</summary>
     /// <remarks>Not thread-safe: one thread at a time (text is laid out before the window, then on the GL thread).</remarks>

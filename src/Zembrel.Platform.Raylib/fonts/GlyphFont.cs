@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Zembrel.Engine.Draw;
 
 namespace Zembrel.Platform.Raylib.Fonts;
 
@@ -10,7 +11,7 @@ using Raylib = Raylib_cs.Raylib;
 /// measured from its top. The atlas waits in main memory until <see cref="EnsureTexture"/>
 /// uploads it (and lets it go) on the GL thread; laying text out needs no texture.
 /// </summary>
-internal sealed unsafe class GlyphFont : IDisposable
+internal sealed unsafe class GlyphFont : IGlyphFace, IDisposable
 {
     private readonly Dictionary<int, int> _index = new();
     private readonly int _fallback;
@@ -26,6 +27,8 @@ internal sealed unsafe class GlyphFont : IDisposable
     {
         _font = font;
         _atlas = atlas;
+        atlasWidth = atlas.Width;
+        atlasHeight = atlas.Height;
         this.pixelSize = pixelSize;
         this.fakeBold = fakeBold;
         for (int i = 0; i < font.GlyphCount; i++) _index[font.Glyphs[i].Value] = i;
@@ -37,7 +40,20 @@ internal sealed unsafe class GlyphFont : IDisposable
     private static long s_serials;
 
     /// <summary>A number no other face ever has, which tells its texture apart from a later one under the same GL name.</summary>
-    public readonly long serial = -Interlocked.Increment(ref s_serials);
+    public long serial { get; } = -Interlocked.Increment(ref s_serials);
+
+    public int padding => _font.GlyphPadding;
+
+    /// <summary>The atlas's size in texels (0 when it was not kept: nothing is drawn with this face).</summary>
+    public int atlasWidth { get; }
+    public int atlasHeight { get; }
+
+    public GlyphBox Glyph(int index)
+    {
+        Rectangle rec = _font.Recs[index];
+        GlyphInfo info = _font.Glyphs[index];
+        return new GlyphBox(rec.X, rec.Y, rec.Width, rec.Height, info.OffsetX, info.OffsetY);
+    }
 
     /// <summary>The raylib font; its texture is set once <see cref="EnsureTexture"/> ran.</summary>
     public Font font => _font;
@@ -52,13 +68,13 @@ internal sealed unsafe class GlyphFont : IDisposable
         _atlas = default;
     }
 
-    public readonly int pixelSize;
+    public int pixelSize { get; }
 
     /// <summary>True when this is the regular face standing in for a missing bold face.</summary>
-    public readonly bool fakeBold;
+    public bool fakeBold { get; }
 
     /// <summary>Horizontal shift of the overstruck copy in pixels (0 for a real face).</summary>
-    public readonly float boldOffset;
+    public float boldOffset { get; }
 
     /// <summary>When the font was last used (<see cref="Environment.TickCount64"/>), for releasing unused sizes.</summary>
     public long lastUsed;

@@ -1,5 +1,5 @@
 using System.Runtime.InteropServices;
-using Zembrel.Platform.Raylib.Draw;
+using Zembrel.Engine.Draw;
 
 namespace Zembrel.Platform.Raylib.Gl;
 

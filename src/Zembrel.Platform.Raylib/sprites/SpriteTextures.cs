@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Raylib_cs;
+using Zembrel.Engine.Draw;
 using Zembrel.Engine.Graphics;
 using Zembrel.Engine.Sprites;
 
@@ -24,11 +25,8 @@ namespace Zembrel.Platform.Raylib.Sprites;
 /// </summary>
 public sealed class SpriteTextures : IDisposable
 {
-    /// <summary>A sprite at a pixel size (already rounded to its size step).</summary>
-    internal readonly record struct Request(Sprite sprite, int width, int height);
-
     /// <summary>Pixels made for a request, waiting for their upload.</summary>
-    internal sealed record Made(Request request, ulong key, SpritePixels pixels);
+    internal sealed record Made(SpriteRequest request, ulong key, SpritePixels pixels);
 
     private sealed class Entry
     {
@@ -37,7 +35,7 @@ public sealed class SpriteTextures : IDisposable
         public long bytes;
         public double lastUse;
         public (ulong key, int w, int h) content;
-        public readonly List<Request> aliases = new();
+        public readonly List<SpriteRequest> aliases = new();
     }
 
     /// <summary>Seconds a texture is kept after it was last drawn.</summary>
@@ -66,10 +64,10 @@ public sealed class SpriteTextures : IDisposable
     // threads (and their memory) stay few.
     private static readonly ParallelOptions Workers = new() { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount - 1, 1, 4) };
 
-    private readonly Dictionary<Request, Entry> _bySprite = new();
+    private readonly Dictionary<SpriteRequest, Entry> _bySprite = new();
     private readonly Dictionary<Sprite, List<Entry>> _sizesOf = new();
-    private Dictionary<Request, double> _missingSince = new(), _stillMissing = new();
-    private readonly Dictionary<Request, Entry> _standIns = new();
+    private Dictionary<SpriteRequest, double> _missingSince = new(), _stillMissing = new();
+    private readonly Dictionary<SpriteRequest, Entry> _standIns = new();
     private readonly Dictionary<(ulong key, int w, int h), Entry> _byContent = new();
     private readonly SpriteFaces _faces;
     private readonly SpriteDiskCache? _disk;
@@ -83,19 +81,6 @@ public sealed class SpriteTextures : IDisposable
         _disk = disk;
     }
 
-    /// <summary>Rounds a size up to a step of 1/16 of the power of two above it (4 px steps up to 32).</summary>
-    internal static int Bucket(int n)
-    {
-        n = Math.Min(n, SpritePainter.MaxSide);
-        if (n <= 32) return (n + 3) / 4 * 4;
-        var step = (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)n + 1) / 16;
-        return Math.Min(SpritePainter.MaxSide, (n + step - 1) / step * step);
-    }
-
-    /// <summary>The request for showing <paramref name="sprite"/> at about <paramref name="pixelWidth"/> × <paramref name="pixelHeight"/>.</summary>
-    internal static Request RequestFor(Sprite sprite, int pixelWidth, int pixelHeight) =>
-        new(sprite, Bucket(Math.Max(1, pixelWidth)), Bucket(Math.Max(1, pixelHeight)));
-
     /// <summary>True when the last frame showed some sprite from another size of it (see <see cref="SteadySeconds"/>).</summary>
     public bool usedStandIns => _standIns.Count > 0;
 
@@ -105,10 +90,10 @@ public sealed class SpriteTextures : IDisposable
     /// <see cref="SteadySeconds"/> of a sprite held at another size is shown from that size this
     /// frame instead. Hand the result to <see cref="Adopt"/> on the GL thread.
     /// </summary>
-    internal Task<Made[]>? StartMaking(IEnumerable<Request> requests, bool exact)
+    internal Task<Made[]>? StartMaking(IEnumerable<SpriteRequest> requests, bool exact)
     {
         double now = Now();
-        List<Request>? missing = null;
+        List<SpriteRequest>? missing = null;
         _standIns.Clear();
         _stillMissing.Clear();
         foreach (var r in requests)
@@ -129,7 +114,7 @@ public sealed class SpriteTextures : IDisposable
     /// The pixels of <paramref name="requests"/> (distinct), made in parallel on worker threads;
     /// needs no window. Hand them to <see cref="Adopt"/> on the GL thread.
     /// </summary>
-    internal static Made[] Make(IReadOnlyList<Request> requests, SpriteFaces faces, SpriteDiskCache? disk)
+    internal static Made[] Make(IReadOnlyList<SpriteRequest> requests, SpriteFaces faces, SpriteDiskCache? disk)
     {
         var made = new Made[requests.Count];
         // The largest first, so the long ones start early.
@@ -139,7 +124,7 @@ public sealed class SpriteTextures : IDisposable
         return made;
     }
 
-    private static Made MakeOne(Request r, SpriteFaces faces, SpriteDiskCache? disk)
+    private static Made MakeOne(SpriteRequest r, SpriteFaces faces, SpriteDiskCache? disk)
     {
         ulong key = faces.KeyOf(r.sprite);
         int tw = r.width + 2 * Padding, th = r.height + 2 * Padding;
@@ -156,7 +141,7 @@ public sealed class SpriteTextures : IDisposable
 
     // The held size of the request's sprite that shows it best: the smallest at least as large,
     // else the largest; null when none is held.
-    private Entry? NearestHeld(Request r)
+    private Entry? NearestHeld(SpriteRequest r)
     {
         if (!_sizesOf.TryGetValue(r.sprite, out var sizes)) return null;
         Entry? best = null;
@@ -197,21 +182,15 @@ public sealed class SpriteTextures : IDisposable
     }
 
     /// <summary>
-    /// The texture of <paramref name="sprite"/> for showing it at about
-    /// <paramref name="pixelWidth"/> × <paramref name="pixelHeight"/> pixels, made now if it is not
-    /// held. The sprite's area may be up to 1/8 larger than asked (its size is rounded to a step),
-    /// has <see cref="Padding"/> transparent pixels around it and is upright; scale it into the grown
-    /// destination rectangle. The cache owns it: do not unload it, and ask again each frame
-    /// rather than keeping it, since an unused texture is freed. GL thread.
+    /// The texture that shows <paramref name="request"/>, made now if neither it nor a stand-in
+    /// for it is held. The sprite's area has <see cref="Padding"/> transparent pixels around it and
+    /// is upright; scale it into the grown destination rectangle. The cache owns it: do not unload
+    /// it, and ask again each frame rather than keeping it, since an unused texture is freed. Its
+    /// serial is a number no other texture of this cache ever has (GL reuses the names of freed
+    /// ones). GL thread.
     /// </summary>
-    /// <remarks>
-    /// <paramref name="serial"/> is a number no other texture of this cache ever has (GL
-    /// reuses the names of freed ones).
-    /// </remarks>
-    public Texture2D GetTexture(Sprite sprite, int pixelWidth, int pixelHeight, out long serial)
+    internal DrawTexture Texture(in SpriteRequest request)
     {
-        ArgumentNullException.ThrowIfNull(sprite);
-        var request = RequestFor(sprite, pixelWidth, pixelHeight);
         if (!_bySprite.TryGetValue(request, out var entry) && !_standIns.TryGetValue(request, out entry))
         {
             // Not listed for this frame: made at once, leaving the frame's stand-ins and waits as they are.
@@ -219,8 +198,7 @@ public sealed class SpriteTextures : IDisposable
             entry = _bySprite[request];
         }
         entry.lastUse = Now();
-        serial = entry.serial;
-        return entry.texture;
+        return new DrawTexture(entry.texture.Id, entry.serial, entry.texture.Width, entry.texture.Height);
     }
 
     /// <summary>Frees the textures that were not drawn for <see cref="KeepSeconds"/>; call after a frame. GL thread.</summary>

@@ -1,10 +1,11 @@
 using System.Diagnostics;
 using Raylib_cs;
+using Zembrel.Engine.Draw;
 using Zembrel.Engine.Scene;
 using Zembrel.Engine.Services;
 using Zembrel.Engine.Sprites;
+using Zembrel.Engine.Text;
 using Zembrel.Platform.Raylib.Audio;
-using Zembrel.Platform.Raylib.Draw;
 using Zembrel.Platform.Raylib.Fonts;
 using Zembrel.Platform.Raylib.Gl;
 using Zembrel.Platform.Raylib.Input;
@@ -77,7 +78,7 @@ public sealed partial class RaylibHost : IDisposable
     }
 
     /// <summary>Measures text with the window's fonts at the canvas scale; set by <see cref="Run"/>, which gives it to the engine.</summary>
-    public RaylibTextMeasurer? textMeasurer { get; private set; }
+    public GlyphTextMeasurer? textMeasurer { get; private set; }
 
     /// <summary>
     /// Connects to the display and starts what the window needs besides the GL context, on worker
@@ -228,7 +229,7 @@ public sealed partial class RaylibHost : IDisposable
         {
             _fonts = fonts;
             // Widgets that measure text (fields, layout groups) measure it as this window draws it.
-            textMeasurer = new RaylibTextMeasurer(fonts);
+            textMeasurer = new GlyphTextMeasurer(fonts);
             engine.textMeasurer = textMeasurer;
             engine.SetScreenSize(width, height);
             textMeasurer.pixelsPerUnit = engine.scaleFactor;
@@ -239,7 +240,7 @@ public sealed partial class RaylibHost : IDisposable
             // While the window still opens: the first frame, its sprites (made on workers) and its text.
             engine.Step(0f);
             _renderer = new RaylibRenderer(fonts, new SpriteTextures(_faces.GetAwaiter().GetResult()!, _disk));
-            firstSprites = _renderer.BeginPrepare(engine.root, exact: true);
+            firstSprites = _renderer.BeginPrepare(engine.root, width, height, exact: true);
         }
         if (_opener != null)
         {

@@ -1,6 +1,6 @@
+using Zembrel.Engine.Draw;
 using Zembrel.Engine.Scene;
 using Zembrel.Engine.Widgets;
-using Zembrel.Platform.Raylib.Draw;
 using Zembrel.Platform.Raylib.Fonts;
 using Zembrel.Tests.Platform.Raylib.Window;
 

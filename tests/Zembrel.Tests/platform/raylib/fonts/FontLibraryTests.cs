@@ -1,7 +1,7 @@
+using Zembrel.Engine.Draw;
 using Zembrel.Engine.Scene;
 using Zembrel.Engine.Services;
 using Zembrel.Engine.Widgets;
-using Zembrel.Platform.Raylib.Draw;
 using Zembrel.Platform.Raylib.Fonts;
 using Zembrel.Platform.Raylib.Window;
 

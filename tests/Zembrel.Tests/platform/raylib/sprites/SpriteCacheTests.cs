@@ -1,3 +1,4 @@
+using Zembrel.Engine.Draw;
 using Zembrel.Engine.Graphics;
 using Zembrel.Engine.Services;
 using Zembrel.Engine.Sprites;
@@ -38,7 +39,7 @@ public sealed class SpriteCacheTests : IDisposable
         c.FillCircle(50, 70, 20, ink);
     });
 
-    private static SpriteTextures.Request At(Sprite s) => SpriteTextures.RequestFor(s, 64, 90);
+    private static SpriteRequest At(Sprite s) => SpriteRequest.For(s, 64, 90);
 
     private byte[][] Make(SpriteDiskCache cache, params Sprite[] sprites)
     {

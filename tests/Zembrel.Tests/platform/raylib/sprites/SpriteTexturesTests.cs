@@ -1,3 +1,4 @@
+using Zembrel.Engine.Draw;
 using Zembrel.Engine.Sprites;
 using Zembrel.Platform.Raylib.Sprites;
 
@@ -12,14 +13,14 @@ public class SpriteTexturesTests
         var previous = 0;
         for (var n = 1; n <= 4096; n++)
         {
-            var b = SpriteTextures.Bucket(n);
+            var b = SpriteRequest.Bucket(n);
             Assert.InRange(b, n, Math.Max(n + 3, (int)(n * 1.125f) + 1));
             Assert.True(b >= previous, $"bucket of {n} ({b}) is below the bucket of {n - 1} ({previous})");
             previous = b;
         }
         // A window dragged a few pixels wider keeps its textures.
-        Assert.Equal(SpriteTextures.Bucket(100), SpriteTextures.Bucket(103));
-        Assert.Equal(4096, SpriteTextures.Bucket(100_000));
+        Assert.Equal(SpriteRequest.Bucket(100), SpriteRequest.Bucket(103));
+        Assert.Equal(4096, SpriteRequest.Bucket(100_000));
     }
 
     [Fact]

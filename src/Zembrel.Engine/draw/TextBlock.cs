@@ -2,9 +2,8 @@ using Zembrel.Engine.Graphics;
 using Zembrel.Engine.Scene;
 using Zembrel.Engine.Text;
 using Zembrel.Engine.Widgets;
-using Zembrel.Platform.Raylib.Fonts;
 
-namespace Zembrel.Platform.Raylib.Draw;
+namespace Zembrel.Engine.Draw;
 
 /// <summary>
 /// A label's text laid out in pixels for one size on screen: rich-text runs wrapped at the
@@ -40,7 +39,7 @@ internal sealed class TextBlock
         _wrap == label.wrap && _shrink == label.shrinkToFit && _alignment == label.alignment;
 
     /// <summary>Lays <paramref name="label"/> out for a rectangle of <paramref name="rect"/> drawn at <paramref name="pixelsPerUnit"/>.</summary>
-    public void Build(FontLibrary fonts, TextLabel label, Rect rect, float pixelsPerUnit)
+    public void Build(IGlyphFaces fonts, TextLabel label, Rect rect, float pixelsPerUnit)
     {
         _text = label.text; _fontSize = label.fontSize; _width = rect.width; _height = rect.height;
         _pixelsPerUnit = pixelsPerUnit; _color = label.color; _bold = label.bold; _rich = label.richText;
@@ -52,11 +51,11 @@ internal sealed class TextBlock
         float widthPx = rect.width * pixelsPerUnit, heightPx = rect.height * pixelsPerUnit;
         // Laid out in pixels: one unit of the measurer is one pixel. Sizes to shrink to are tried
         // with the face of the full size, as advances grow in proportion.
-        int linePx = RaylibTextMeasurer.LinePixels(label.fontSize * pixelsPerUnit);
-        var estimate = label.shrinkToFit ? new RaylibTextMeasurer(fonts, fixedFacePixels: Math.Min(linePx, FontLibrary.MaxPixelSize)) : null;
-        linePx = (int)TextLayout.Fit(runs, label.wrap, label.shrinkToFit, widthPx, heightPx, linePx, new RaylibTextMeasurer(fonts), _lines, estimate);
+        int linePx = GlyphTextMeasurer.LinePixels(label.fontSize * pixelsPerUnit);
+        var estimate = label.shrinkToFit ? new GlyphTextMeasurer(fonts, fixedFacePixels: Math.Min(linePx, fonts.maxPixelSize)) : null;
+        linePx = (int)TextLayout.Fit(runs, label.wrap, label.shrinkToFit, widthPx, heightPx, linePx, new GlyphTextMeasurer(fonts), _lines, estimate);
 
-        fontPixels = FontLibrary.AtlasPixels(linePx);
+        fontPixels = fonts.AtlasPixels(linePx);
         glyphScale = linePx / (float)fontPixels;
         float blockHeight = _lines.Count * (float)linePx;
         float top = label.alignment switch

@@ -1,9 +1,8 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Zembrel.Engine.Sprites;
-using Zembrel.Platform.Raylib.Sprites;
 
-namespace Zembrel.Platform.Raylib.Draw;
+namespace Zembrel.Engine.Draw;
 
 /// <summary>
 /// One frame's picture as the textured quads it is drawn with, in drawing order, each with its
@@ -42,6 +41,9 @@ internal sealed class DrawList
 
     /// <summary>The pixels quad <paramref name="i"/> can touch: its corners' bounds (grown by a pixel) within its clip.</summary>
     public Box BoundsOf(int i) => _bounds[i];
+
+    /// <summary>The identity of quad <paramref name="i"/>: a hash of everything that decides its pixels.</summary>
+    public ulong IdentityOf(int i) => _hashes[i];
 
     /// <summary>The clip rectangle with index <paramref name="clip"/> (0: the whole framebuffer).</summary>
     public Box ClipBox(int clip) => _clips[clip];

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Zembrel.Platform.Raylib.Draw;
+using Zembrel.Engine.Draw;
 
-namespace Zembrel.Tests.Platform.Raylib.Draw;
+namespace Zembrel.Tests.Engine.Draw;
 
 /// <summary>
 /// What a frame must redraw: every pixel whose stack of quads (in drawing order) differs from the

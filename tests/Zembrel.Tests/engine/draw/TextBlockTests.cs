@@ -1,11 +1,11 @@
+using Zembrel.Engine.Draw;
 using Zembrel.Engine.Graphics;
 using Zembrel.Engine.Scene;
 using Zembrel.Engine.Widgets;
-using Zembrel.Platform.Raylib.Draw;
 using Zembrel.Platform.Raylib.Fonts;
 using Zembrel.Tests.Platform.Raylib.Fonts;
 
-namespace Zembrel.Tests.Platform.Raylib.Draw;
+namespace Zembrel.Tests.Engine.Draw;
 
 /// <summary>Label layout with the real font, without a window (glyph metrics only).</summary>
 public sealed class TextBlockTests : IDisposable

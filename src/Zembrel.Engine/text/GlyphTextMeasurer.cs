@@ -1,17 +1,17 @@
-using Zembrel.Engine.Text;
+using Zembrel.Engine.Draw;
 
-namespace Zembrel.Platform.Raylib.Fonts;
+namespace Zembrel.Engine.Text;
 
 /// <summary>
-/// Measures text with the window's real fonts, as it will be drawn: a size in reference units
+/// Measures text with the faces it is drawn with (the window's real fonts): a size in reference units
 /// is drawn at size × <see cref="pixelsPerUnit"/> pixels, measured with the face rasterised at
 /// that size and converted back to reference units.
 /// </summary>
-public sealed class RaylibTextMeasurer : ITextMeasurer
+public sealed class GlyphTextMeasurer : ITextMeasurer
 {
-    private readonly FontLibrary _fonts;
+    private readonly IGlyphFaces _fonts;
 
-    internal RaylibTextMeasurer(FontLibrary fonts, float pixelsPerUnit = 1f, int fixedFacePixels = 0)
+    internal GlyphTextMeasurer(IGlyphFaces fonts, float pixelsPerUnit = 1f, int fixedFacePixels = 0)
     {
         _fonts = fonts;
         this.pixelsPerUnit = pixelsPerUnit;
