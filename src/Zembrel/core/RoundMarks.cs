@@ -119,8 +119,11 @@ public sealed class RoundMarks : GameComponent
     }
 
     // The winning card may still be gliding onto the table: it is marked where it comes to rest.
+    // A player who is out is marked from the frame he leaves to the next deal.
     protected internal override void Update()
     {
+        foreach (var p in board.activePlayers)
+            if (p.seat.isOutMarked != p.isOut) p.seat.SetOut(p.isOut, gm.localizationManager.GetPhrase("_PlayerOut"));
         if (_toMark == null) return;
         var view = _toMark.cardControl;
         if (!view.isAtRest) return;

@@ -5,7 +5,8 @@ namespace Zembrel.Core;
 
 /// <summary>
 /// A Zembrel seat: the name label plus a score line the game leaves unused. Its name plate can
-/// light up (the round's winner) or fade (a seat outside a dispute).
+/// light up (the round's winner) or fade (a seat outside a dispute, or a player who is out); a
+/// player who is out also carries a tag that says so, drawn in full beside the faded plate.
 /// </summary>
 public sealed class SeatZembrel : Seat
 {
@@ -20,11 +21,19 @@ public sealed class SeatZembrel : Seat
     /// <summary>Opacity of a faded plate.</summary>
     public const float DimmedAlpha = 0.4f;
 
+    /// <summary>The tag over the plate's corner shown while the player is out; authored, outside <see cref="plateGroup"/>.</summary>
+    public TextLabel? outTag;
+
+    private bool _isDimmed, _isOut;
+
     /// <summary>True while the plate is lit.</summary>
     public bool isLit => light != null && light.enabled;
 
     /// <summary>True while the plate is faded.</summary>
     public bool isDimmed => plateGroup != null && plateGroup.alpha < 1f;
+
+    /// <summary>True while the plate shows that its player is out.</summary>
+    public bool isOutMarked => _isOut;
 
     /// <summary>Writes the name label.</summary>
     public void SetPlayerName(string playerName) => this.playerName.text = playerName;
@@ -43,6 +52,26 @@ public sealed class SeatZembrel : Seat
     /// <summary>Fades the plate or shows it in full.</summary>
     public void SetDimmed(bool dimmed)
     {
-        if (plateGroup != null) plateGroup.alpha = dimmed ? DimmedAlpha : 1f;
+        _isDimmed = dimmed;
+        ShowFade();
+    }
+
+    /// <summary>Marks the player out (a faded plate with the tag <paramref name="tag"/>) or takes the mark off.</summary>
+    public void SetOut(bool isOut, string tag)
+    {
+        _isOut = isOut;
+        if (outTag != null)
+        {
+            outTag.text = tag;
+            outTag.element.parent!.SetActive(isOut);
+        }
+        ShowFade();
+    }
+
+    // A plate outside a dispute and the plate of a player who is out fade alike; either fade
+    // ends on its own without ending the other.
+    private void ShowFade()
+    {
+        if (plateGroup != null) plateGroup.alpha = _isDimmed || _isOut ? DimmedAlpha : 1f;
     }
 }

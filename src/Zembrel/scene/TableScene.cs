@@ -204,26 +204,39 @@ public static class TableScene
     {
         var plateSize = new Vector2(layout.turn == 0 || layout.turn == 180 ? 250 : 190, 48);
         var plate = Ui.Centered(root, "NamePlate", layout.name, plateSize);
+        // The light, the face and the name fade together; the out tag stays in full over them.
+        var body = Ui.Fill(plate, "Body");
         // Beneath the plate's face: the light that shows while the seat's card takes the round.
-        var light = Ui.Centered(plate, "Light", Vector2.Zero, plateSize + new Vector2(44, 44));
+        var light = Ui.Centered(body, "Light", Vector2.Zero, plateSize + new Vector2(44, 44));
         light.ignoresInput = true;
         var lightImage = light.AddComponent<Image>();
         lightImage.sprite = UiArt.Glow("PlateLight" + plateSize.X, plateSize.X + 44, plateSize.Y + 44, Ui.Gold);
         lightImage.enabled = false;
-        var face = Ui.Centered(plate, "Face", Vector2.Zero, plateSize);
+        var face = Ui.Centered(body, "Face", Vector2.Zero, plateSize);
         Ui.Panel(face, Color.Hex("#0000004D"), radius: 24f);
         var seat = plate.AddComponent<SeatZembrel>();
         seat.light = lightImage;
-        seat.plateGroup = plate.AddComponent<CanvasGroup>();
+        seat.plateGroup = body.AddComponent<CanvasGroup>();
         // The seat's parent is the player object: hiding the seat hides the whole place.
         seat.id = seatNo;
         seat.hand = hand;
         seat.isHuman = seatNo == 0;
-        seat.playerName = Ui.ChildLabel(plate, "", 28f, Ui.Ink, bold: true);
+        seat.playerName = Ui.ChildLabel(body, "", 28f, Ui.Ink, bold: true);
         // A name is shown as typed, on one line that shrinks to fit the plate.
         seat.playerName.richText = false;
         seat.playerName.wrap = false;
         seat.playerName.shrinkToFit = true;
+
+        // A tab standing on the plate's upper edge at its right end, clear of the name and inside
+        // the plate's width (the side seats' plates reach close to the window's edges).
+        var tagSize = new Vector2(118, 32);
+        var tag = Ui.Centered(plate, "OutTag", new Vector2(plateSize.X / 2f - tagSize.X / 2f - 6f, (plateSize.Y + tagSize.Y) / 2f - 6f), tagSize);
+        tag.ignoresInput = true;
+        Ui.Panel(tag, Color.Hex("#8C2F25"), 16f, Color.Hex("#F6F1E4"), 2f);
+        seat.outTag = Ui.ChildLabel(tag, "", 21f, Ui.Ink, bold: true);
+        seat.outTag.wrap = false;
+        seat.outTag.shrinkToFit = true;
+        tag.SetActive(false);
         return seat;
     }
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Zembrel.Core;
+using Zembrel.Engine.Scene;
+using Zembrel.Engine.Widgets;
 using Zembrel.Table;
 
 namespace Zembrel.Tests.Core;
@@ -111,6 +113,51 @@ public class RoundMarksTests
         t.TapHand(0);
         t.RunToResolution();
         Assert.Equal("Спор! Ann и Bob", StatusText(t.board.statusControl!));
+    }
+
+    [Theory]
+    [InlineData(false, false, "out")]
+    [InlineData(true, false, "вне игры")]
+    [InlineData(false, true, "out")]
+    [InlineData(true, true, "вне игры")]
+    public void A_player_who_is_out_keeps_a_faded_plate_with_a_tag_until_the_next_deal(bool russian, bool landscape, string tag)
+    {
+        var t = new ZembrelTable(players: 4, deck: 36);
+        if (russian) Languages.UseRussian(t);
+        if (landscape) t.host.Resize(1280, 720);
+        var seats = Enumerable.Range(0, 4).Select(t.Seat).ToArray();
+        t.Stage(new[] { "AS *", "KH +5", "QD +5", "7C" });
+        t.TapHand(0);
+        t.FramesUntil(() => seats[3].isOut);
+        t.host.Step();
+
+        var plate = seats[3].seat;
+        Assert.True(plate.isOutMarked);
+        Assert.True(plate.isDimmed);
+        Assert.True(plate.outTag!.element.activeInHierarchy);
+        Assert.Equal(tag, plate.outTag.text);
+        // The tag is drawn in full over the faded plate, inside the window.
+        Assert.Equal(1f, plate.outTag.element.GetComponentInParent<CanvasGroup>()?.alpha ?? 1f);
+        var screen = new Rect(0, 0, t.host.engine.screenSize.X, t.host.engine.screenSize.Y);
+        foreach (var corner in Corners(plate.outTag.element.parent!)) Assert.True(screen.Contains(corner), $"tag corner {corner} off screen");
+        Assert.All(seats.Take(3), s => Assert.False(s.seat.isOutMarked || s.seat.isDimmed || s.seat.outTag!.element.activeInHierarchy));
+
+        // The next round's marks come and go over the others' plates; the out plate stays faded.
+        int before = t.collections.Count;
+        t.TapHand(0);
+        t.FramesUntil(() => t.collections.Count > before || t.board.inDisput);
+        t.host.RunFor(1f);
+        Assert.True(plate.isDimmed && plate.outTag.element.activeInHierarchy);
+
+        t.board.Redeal();
+        t.host.Step();
+        Assert.False(plate.isOutMarked || plate.isDimmed || plate.outTag.element.activeInHierarchy);
+    }
+
+    private static IEnumerable<Vector2> Corners(Element e)
+    {
+        var r = e.rect;
+        return new[] { new Vector2(r.x, r.y), new Vector2(r.xMax, r.yMax), new Vector2(r.x, r.yMax), new Vector2(r.xMax, r.y) }.Select(e.LocalToScreen);
     }
 
     [Theory]
