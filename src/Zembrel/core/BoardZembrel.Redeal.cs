@@ -14,14 +14,6 @@ public sealed partial class BoardZembrel
         restartGame();
     }
 
-    /// <summary>
-    /// The name a seat shows for the text stored under <paramref name="key"/>: the stored text as
-    /// names are shown (<see cref="PlayerNames.Shown"/>: cleaned, at most 64 units), or the seat's
-    /// default name (the phrase of the same key) when nothing is left of it.
-    /// </summary>
-    public string PlayerName(string key)
-    {
-        string stored = PlayerNames.Shown(engine.prefs.GetString(key));
-        return string.IsNullOrWhiteSpace(stored) ? gm.localizationManager.GetPhrase(key) : stored;
-    }
+    /// <summary>The name a seat shows for the text stored under <paramref name="key"/> (<see cref="PlayerNames.InForce"/>).</summary>
+    public string PlayerName(string key) => PlayerNames.InForce(engine.prefs, gm.localizationManager, key);
 }

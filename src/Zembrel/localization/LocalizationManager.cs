@@ -26,6 +26,10 @@ public sealed class LocalizationManager
     /// <summary>Phrase key → text in the current language; replaced as a whole by each <see cref="Load"/>.</summary>
     public Dictionary<string, string> localizedText { get; private set; } = new(StringComparer.Ordinal);
 
+    // Phrase key → text in the language not loaded: only to know a default name of the other
+    // language when one is stored (a name typed in is never translated).
+    private Dictionary<string, string> _otherText = new(StringComparer.Ordinal);
+
     /// <summary>What <see cref="GetPhrase"/> returns for a key the table lacks.</summary>
     public readonly string missingTextString = "Localized text not found";
 
@@ -57,6 +61,7 @@ public sealed class LocalizationManager
         }
 
         localizedText = new Dictionary<string, string>(StringComparer.Ordinal);
+        _otherText = new Dictionary<string, string>(StringComparer.Ordinal);
         if (_commonLocalization != null) LoadContent(_commonLocalization, "common_localization");
         if (_gameLocalization != null) LoadContent(_gameLocalization, "game_localization");
     }
@@ -64,6 +69,10 @@ public sealed class LocalizationManager
     /// <summary>The text of <paramref name="key"/> in the loaded language, or <see cref="missingTextString"/>. Never throws.</summary>
     public string GetPhrase(string key) =>
         key != null && localizedText.TryGetValue(key, out var text) ? text : missingTextString;
+
+    /// <summary>The text of <paramref name="key"/> in the language that is not loaded, or null when the files lack it.</summary>
+    public string? GetPhraseInOtherLanguage(string key) =>
+        key != null && _otherText.TryGetValue(key, out var text) ? text : null;
 
     private void LoadContent(string content, string fileName)
     {
@@ -98,6 +107,7 @@ public sealed class LocalizationManager
             if (localizedText.ContainsKey(item.key))
                 _log.Write($"Phrase key {item.key} occurs more than once; {fileName} phrase {i} replaces the earlier text");
             localizedText[item.key] = isRussian ? item.russian : item.english;
+            _otherText[item.key] = isRussian ? item.english : item.russian;
         }
     }
 }

@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Text;
+using Zembrel.Engine.Services;
+using Zembrel.Localization;
 
 namespace Zembrel.Settings;
 
@@ -14,6 +16,28 @@ public static class PlayerNames
 {
     /// <summary>The most UTF-16 units of a stored name that are shown.</summary>
     public const int MaxShownLength = 64;
+
+    /// <summary>The keys whose phrases are the default names: the user's, then the computer players'.</summary>
+    public static readonly string[] DefaultNameKeys =
+    {
+        BaseKey._YourNameValue, BaseKey._BotName0, BaseKey._BotName1, BaseKey._BotName2, BaseKey._BotName3, BaseKey._BotName4,
+    };
+
+    /// <summary>
+    /// The name the table seats for the text stored under <paramref name="key"/>: the stored text
+    /// as names are shown (<see cref="Shown"/>); the default name of the key (its phrase) when
+    /// nothing is left of it; and a default name of the other language (the defaults are stored
+    /// in the language of the first start) as the same default in the current language. The
+    /// stored text itself is left as it is.
+    /// </summary>
+    public static string InForce(IPreferenceStore prefs, LocalizationManager phrases, string key)
+    {
+        string shown = Shown(prefs.GetString(key));
+        if (string.IsNullOrWhiteSpace(shown)) return phrases.GetPhrase(key);
+        foreach (var defaultKey in DefaultNameKeys)
+            if (phrases.GetPhraseInOtherLanguage(defaultKey) == shown) return phrases.GetPhrase(defaultKey);
+        return shown;
+    }
 
     /// <summary>
     /// <paramref name="stored"/> as it is shown: line breaks, tabs and other white space become

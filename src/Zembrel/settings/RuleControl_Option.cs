@@ -35,9 +35,9 @@ public sealed class RuleControl_Option : RuleControl
 
     /// <summary>
     /// The value as the row shows it: the background's number from 1, the computer players'
-    /// names, the number, the text, or the caption of the current choice. Texts the player typed
-    /// are shown as names are (<see cref="PlayerNames.Shown"/>) and escaped, so that a name shows as
-    /// typed and never as markup.
+    /// names, the number, the text, or the caption of the current choice. Names are shown as the
+    /// table seats them (<see cref="PlayerNames.InForce"/>: a name emptied shows the default the
+    /// table deals with) and escaped, so that a name shows as typed and never as markup.
     /// </summary>
     public string ValueText()
     {
@@ -45,19 +45,21 @@ public sealed class RuleControl_Option : RuleControl
         if (option.key == BaseKey._Background) return (prefs.GetInt(option.key) + 1).ToString(inv);
         if (option.key == BaseKey._NamesOfBots)
         {
-            var sb = new StringBuilder(RichText.Escape(PlayerNames.Shown(prefs.GetString(BaseKey._BotName0))));
-            for (int i = 1; i < gm.settingsManager.maxPlayers; i++)
-                sb.Append(", ").Append(RichText.Escape(PlayerNames.Shown(prefs.GetString(BotNameKey(i)))));
+            var sb = new StringBuilder(Name(BaseKey._BotName0));
+            for (int i = 1; i < gm.settingsManager.maxPlayers; i++) sb.Append(", ").Append(Name(BotNameKey(i)));
             return sb.ToString();
         }
         return option.type switch
         {
             OptionType.Number => prefs.GetInt(option.key).ToString(inv),
+            OptionType.Chars when option.key == BaseKey._YourName => Name(BaseKey._YourNameValue),
             OptionType.Chars => RichText.Escape(PlayerNames.Shown(prefs.GetString(option.key + "Value"))),
             OptionType.Options => Phrase(option.key + prefs.GetInt(option.key).ToString(inv)),
             _ => "",
         };
     }
+
+    private string Name(string key) => RichText.Escape(PlayerNames.InForce(prefs, gm.localizationManager, key));
 
     /// <summary>The key of computer player <paramref name="i"/>'s name: "_BotName" followed by i.</summary>
     public static string BotNameKey(int i) => "_BotName" + i.ToString(CultureInfo.InvariantCulture);
