@@ -212,8 +212,8 @@ public sealed class TextField : Component, ITextInputHandler, IPointerDownHandle
                 break;
         }
         // Keys that mean editing are not seen by components polling the keyboard (Space must not
-        // play a card while a name is typed); Escape stays the back key.
-        if (key is not (Key.Escape or Key.F3 or Key.None)) element.engine?.input.ConsumeKey(key);
+        // play a card while a name is typed); Escape stays the back key and F1 the help.
+        if (key is not (Key.Escape or Key.F1 or Key.F3 or Key.None)) element.engine?.input.ConsumeKey(key);
         ResetBlink();
         _viewDirty = true;
     }

@@ -1,3 +1,4 @@
+using Zembrel.Engine.Input;
 using Zembrel.Engine.Services;
 using Zembrel.Engine.Widgets;
 using Zembrel.Settings;
@@ -7,7 +8,8 @@ namespace Zembrel.App;
 /// <summary>
 /// The start-up greeting, run once per process on the game manager's first frame: the consent
 /// question over the main menu on a fresh install, the release notes on the first start of a new
-/// version, else straight to the main menu. An overlay, not a panel: deaf to the back key.
+/// version, else straight to the main menu. An overlay, not a panel; the back key closes the
+/// release notes as their button does, as a desktop player expects of a notice.
 /// </summary>
 public sealed class GreetingControl : GameComponent, IDialogResult
 {
@@ -63,6 +65,14 @@ public sealed class GreetingControl : GameComponent, IDialogResult
     {
         engine.prefs.SetBool(BaseKey._Greetings_AdsConsent, isOk);
         gm.ads.SetConsent(isOk);
+    }
+
+    protected internal override void Update()
+    {
+        if (!engine.input.GetKeyDown(Key.Escape)) return;
+        // One press closes the notes: the main menu shown now must not take it for a quit.
+        engine.input.ConsumeKey(Key.Escape);
+        OnButtonClick();
     }
 
     private void BindButton()

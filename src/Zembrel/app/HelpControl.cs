@@ -35,6 +35,15 @@ public class HelpControl : PanelControl
     /// </summary>
     public Element? textLines;
 
+    /// <summary>
+    /// Dims the table and keeps the pointer from it while the help stands over a table in play;
+    /// authored, optional.
+    /// </summary>
+    public Element? tableShade;
+
+    /// <summary>The table the help stands over (<see cref="ShowOver"/>), which goes on once the help is left; null otherwise.</summary>
+    public Table.Board? tableBeneath { get; private set; }
+
     // The text's size as authored; it is drawn at a whole number of pixels a line.
     private float _authoredFontSize;
 
@@ -59,6 +68,38 @@ public class HelpControl : PanelControl
         FitToLines();
         // Each opening starts at the beginning: the controls.
         if (scrollView != null) scrollView.verticalNormalizedPosition = 1f;
+    }
+
+    /// <summary>
+    /// Shows the help over <paramref name="table"/>, which stays shown (and holds still) beneath it;
+    /// leaving the help returns to it as it was, without a new deal.
+    /// </summary>
+    public void ShowOver(Table.Board table)
+    {
+        tableBeneath = table;
+        tableShade?.SetActive(true);
+        Enable();
+    }
+
+    /// <summary>The back action; over a table it only hides the help, and the table goes on where it stood.</summary>
+    public override void EscapePressed()
+    {
+        var table = tableBeneath;
+        if (table == null)
+        {
+            base.EscapePressed();
+            return;
+        }
+        Disable();
+        gm.SetFrameRate(table.isFrameRateSensitive);
+    }
+
+    /// <summary>Hides the help; a table beneath it is its own again.</summary>
+    public override void Disable()
+    {
+        base.Disable();
+        tableBeneath = null;
+        tableShade?.SetActive(false);
     }
 
     protected internal override void Update()

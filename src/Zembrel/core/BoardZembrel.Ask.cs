@@ -61,14 +61,18 @@ public sealed partial class BoardZembrel
     }
 
     /// <summary>Quits the program (Ctrl+Q): during a game it asks first.</summary>
-    public void QuitAsking()
+    public override void QuitPressed()
     {
         if (isAsking) return;
-        AskFirst(QuitQuestion, () =>
-        {
-            engine.log.Write("Quit from the table");
-            engine.Quit();
-        });
+        AskFirst(QuitQuestion, base.QuitPressed);
+    }
+
+    /// <summary>Opens the help over the table (F1), which holds still under it; not while a question stands.</summary>
+    public override void OpenHelp()
+    {
+        if (isAsking) return;
+        base.OpenHelp();
+        ApplyPace();
     }
 
     // Does what gives up the game at once when no game is under way, else asks the question of

@@ -18,11 +18,11 @@ public sealed partial class BoardZembrel
     public TableOffers? offers;
 
     /// <summary>
-    /// True while the table holds still: a question or an offer waits for its answer, or the
-    /// table's menu is open. No card is laid then and nothing moves.
+    /// True while the table holds still: a question or an offer waits for its answer, the table's
+    /// menu is open or the help stands over the table. No card is laid then and nothing moves.
     /// </summary>
     public bool isHeld =>
-        isAsking || (boardMenu != null && boardMenu.isOpen) || (offers != null && offers.isWaiting);
+        isAsking || (boardMenu != null && boardMenu.isOpen) || (offers != null && offers.isWaiting) || isUnderHelp;
 
     /// <summary>Sets the pace the person chose (1 or <see cref="FastPace"/>).</summary>
     public void SetPace(float value)

@@ -20,6 +20,7 @@ public sealed class KeyboardPlay : Component
     protected internal override void Update()
     {
         var input = engine.input;
+        if (board.isUnderHelp) return;
         if (input.GetKeyDown(Key.F) && !input.GetKey(Key.Control)) board.ToggleFast();
         Play(Key.Space, 0, ref _spaceHeld);
         Play(Key.Enter, 2, ref _enterHeld);

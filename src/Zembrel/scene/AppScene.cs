@@ -51,6 +51,8 @@ public static class AppScene
         settings.nBackgrounds = backgroundControl.backgrounds.Count;
         settings.isAd = gm.ads.isAd;
         gm.settingsManager = settings;
+        // Before the panels: a shortcut is taken before a panel could see its key.
+        managers.AddComponent<DesktopKeys>();
 
         var board = TableScene.Build(root);
         gm.board = board;

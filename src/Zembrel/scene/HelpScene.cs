@@ -30,6 +30,12 @@ public static class HelpScene
     {
         var panel = Ui.Fill(parent, "Help");
         var help = panel.AddComponent<HelpControl>();
+        // Over a table in play: the table dims well under the see-through card and takes no taps.
+        var shade = Ui.Fill(panel, "TableShade");
+        shade.AddComponent<Image>().color = new Color(0, 0, 0, 200);
+        shade.blocksInput = true;
+        shade.SetActive(false);
+        help.tableShade = shade;
         var card = Card(panel, CardSize, LandscapeCardSize);
 
         help.header = Header(card);

@@ -56,9 +56,13 @@ public abstract class Board : PanelControl
         gm.mainMenu.Enable();
     }
 
-    /// <summary>The back key closes an open board menu first; with the menu closed it leaves the table.</summary>
+    /// <summary>
+    /// The back key closes an open board menu first; with the menu closed it leaves the table. While
+    /// the help stands over the table the help takes the keys.
+    /// </summary>
     protected internal override void Update()
     {
+        if (isUnderHelp) return;
         if (boardMenu != null && boardMenu.isOpen && engine.input.GetKeyDown(Key.Escape))
         {
             engine.input.ConsumeKey(Key.Escape);
@@ -84,6 +88,26 @@ public abstract class Board : PanelControl
     }
 
     public virtual void Redeal() { }
+
+    /// <summary>True while the help stands over the table (<see cref="OpenHelp"/>).</summary>
+    public bool isUnderHelp => gm?.helpPanel != null && gm.helpPanel.tableBeneath == this && gm.helpPanel.element.activeSelf;
+
+    /// <summary>
+    /// Opens the help over the table (F1), its menu closed. The table stays as it is beneath it and
+    /// the game goes on where it stood once the help is left.
+    /// </summary>
+    public virtual void OpenHelp()
+    {
+        boardMenu?.Hide();
+        gm.helpPanel?.ShowOver(this);
+    }
+
+    /// <summary>Quits the program from the table (Ctrl+Q); a board may ask first.</summary>
+    public virtual void QuitPressed()
+    {
+        engine.log.Write("Quit from the table");
+        engine.Quit();
+    }
     /// <summary>What the board menu's Redeal does: <see cref="Redeal"/>, unless the board asks first.</summary>
     public virtual void RedealPressed() => Redeal();
     public virtual void CreatePlayer(string name, int handNo) { }

@@ -69,6 +69,22 @@ public class GreetingTests
         shell.Tap(shell.greeting.button);
         Assert.False(shell.greeting.element.activeSelf);
         Assert.Equal(new[] { "MainMenu" }, shell.ActivePanels);
+    }
+
+    [Fact]
+    public void Escape_closes_the_release_notes_for_the_main_menu_without_quitting()
+    {
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetInt("isFirstRun", 1);
+        var shell = new ShellFixture(prefs);
+        shell.Step(2);
+        Assert.True(shell.greeting.element.activeSelf);
+
+        shell.host.PressKey(Zembrel.Engine.Input.Key.Escape);
+        shell.Step(2);
+        Assert.False(shell.greeting.element.activeSelf);
+        Assert.Equal(new[] { "MainMenu" }, shell.ActivePanels);
+        Assert.False(shell.host.engine.quitRequested);
 
         var next = new ShellFixture(prefs);
         next.Step(2);

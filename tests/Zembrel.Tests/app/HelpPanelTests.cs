@@ -48,6 +48,29 @@ public class HelpPanelTests
         Assert.Contains($"\n\n<b>{example}</b>\n", text[first.Length..]);
     }
 
+    [Theory]
+    [InlineData(0, "Space", "Escape")]
+    [InlineData(1, "Пробел", "Esc")]
+    public void The_help_names_every_key_every_entry_of_the_tables_menu_and_every_answer_the_table_offers(int language, string space, string escape)
+    {
+        var t = new Zembrel.Tests.Core.ZembrelTable();
+        if (language == 1) Zembrel.Tests.Core.Languages.UseRussian(t);
+        t.gm.eventManager.LanguageChangeAnnounce();
+        var lm = t.gm.localizationManager;
+        string help = lm.GetPhrase(BaseKey.Help_Text);
+        var menu = (Zembrel.Core.BoardMenuZembrel)t.board.boardMenu!;
+        t.host.Tap(menu.element);
+        var entries = menu.menuPanel.children.Where(c => c.activeSelf)
+            .Select(c => c.GetComponentInChildren<Zembrel.Engine.Widgets.TextLabel>()!.text).ToList();
+        Assert.Equal(4, entries.Count);
+        entries.Add(lm.GetPhrase("_NormalPace"));
+        string[] answers = { "_WatchFast", "_Watch", "_NewGame", "_NewDeal", "_PlayOn" };
+        foreach (string caption in entries.Concat(answers.Select(lm.GetPhrase)))
+            Assert.Contains($"<b>{caption}</b>", help);
+        foreach (string key in new[] { space, "Enter", escape, "<b>F</b>", "F1", "Ctrl+N", "Ctrl+Q", "F3", "F11", "Tab" })
+            Assert.Contains(key, help);
+    }
+
     public static TheoryData<int, int, int> Shapes => new()
     {
         // Shapes whose scale gives a line a fraction of a pixel: what is drawn keeps the grid.

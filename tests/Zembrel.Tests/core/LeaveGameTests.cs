@@ -7,7 +7,7 @@ namespace Zembrel.Tests.Core;
 public class LeaveGameTests
 {
     // Every card's pile, place in it, position, turn, scale and face, and each player's flags.
-    private static string Snapshot(ZembrelTable t)
+    internal static string Snapshot(ZembrelTable t)
     {
         var parts = t.board.pack.Select(c =>
         {
@@ -19,7 +19,7 @@ public class LeaveGameTests
         return string.Join("|", parts.Concat(players)) + $"|{t.board.inDisput}{t.board.needFlip}{t.board.roundsPlayed}";
     }
 
-    private static ZembrelTable InTheMiddleOfARound(out long turnComplete)
+    internal static ZembrelTable InTheMiddleOfARound(out long turnComplete)
     {
         var t = new ZembrelTable(players: 2, deck: 36);
         t.Stage(new[] { "KS +8", "7H *" });
