@@ -1,3 +1,5 @@
+using Zembrel.Assets.Art;
+using Zembrel.Desktop;
 using Zembrel.Engine.Hosts;
 using Zembrel.Engine.Scene;
 using Zembrel.Engine.Services;
@@ -16,7 +18,7 @@ public static class Program
     {
         if (ProfileGuidedRelaunch.IsWanted(args)) return ProfileGuidedRelaunch.Run(args);
         // Every mode but simulate opens a window (or prints and quits, and then the load is moot).
-        if (args.FirstOrDefault() != "simulate") GlDriverPreload.Start();
+        if (args.FirstOrDefault() is not ("simulate" or "--write-icons")) GlDriverPreload.Start();
         return CreateCommandLine().Run(args);
     }
 
@@ -28,6 +30,8 @@ public static class Program
             options => RunWindow(options, engine => GallerySheet.Build(engine)));
         cli.AddFlagMode("--demo", "A table of every pile kind: tap or drag cards to watch them glide and turn.",
             options => RunWindow(options, engine => TableDemo.Build(engine)));
+        cli.AddPathMode("--write-icons", "DIR", "Write the program's icon into the folder DIR: PNG files of 16 to 512 pixels and a Windows .ico.",
+            (folder, _) => IconFiles.Write(folder));
         SimulateCommand.Register(cli);
         return cli;
     }
@@ -47,7 +51,11 @@ public static class Program
         // The window's shape needs one stored value before the window opens: a peek at the file
         // (about 2 ms), not the store (some 15 ms cold), which opens after the window.
         bool landscape = inStoredOrientation && OpensLandscape(prefsPath);
-        var window = new WindowOptions(options.windowWidth, options.windowHeight, options.screenshotPath, options.frames, options.fontPath, landscape);
+        var window = new WindowOptions(options.windowWidth, options.windowHeight, options.screenshotPath, options.frames, options.fontPath, landscape)
+        {
+            icon = AppIconArt.Build(),
+            iconSizes = IconFiles.WindowSizes,
+        };
         using var host = new RaylibHost(log, window);
         GameEngine? engine = null;
         try

@@ -26,6 +26,7 @@ public sealed class CommandLine
 
     private readonly Func<LaunchOptions, int> _play;
     private readonly List<(Option<bool> flag, Func<LaunchOptions, int> run)> _flagModes = new();
+    private readonly List<(Option<string?> option, Func<string, LaunchOptions, int> run)> _pathModes = new();
 
     /// <summary>A command line whose default mode is <paramref name="play"/>; it returns the exit status.</summary>
     public CommandLine(Func<LaunchOptions, int> play)
@@ -95,6 +96,19 @@ public sealed class CommandLine
     }
 
     /// <summary>
+    /// Adds a mode chosen by the option <paramref name="name"/> with a path (for example
+    /// <c>--write-icons DIR</c>): when given, <paramref name="run"/> runs with the path instead of
+    /// playing. It counts as a flag mode: at most one per run.
+    /// </summary>
+    public Option<string?> AddPathMode(string name, string helpName, string description, Func<string, LaunchOptions, int> run)
+    {
+        var option = new Option<string?>(name) { Description = description, HelpName = helpName, Validators = { MustNotBeEmpty } };
+        root.Options.Add(option);
+        _pathModes.Add((option, run));
+        return option;
+    }
+
+    /// <summary>
     /// Adds the subcommand <paramref name="name"/>; <paramref name="run"/> gets the parse result
     /// (to read the options the caller adds to the returned command) and the shared options.
     /// </summary>
@@ -154,12 +168,15 @@ public sealed class CommandLine
         var options = Read(result);
         foreach (var (flag, run) in _flagModes)
             if (result.GetValue(flag)) return run(options);
+        foreach (var (option, run) in _pathModes)
+            if (result.GetValue(option) is { } path) return run(path, options);
         return _play(options);
     }
 
     private void OnlyOneFlagMode(CommandResult result)
     {
-        var chosen = _flagModes.Where(m => result.GetValue(m.flag)).Select(m => m.flag.Name).ToList();
+        var chosen = _flagModes.Where(m => result.GetValue(m.flag)).Select(m => m.flag.Name)
+            .Concat(_pathModes.Where(m => result.GetValue(m.option) != null).Select(m => m.option.Name)).ToList();
         if (chosen.Count > 1) result.AddError($"Choose one of {string.Join(", ", chosen)}.");
     }
 
@@ -189,7 +206,9 @@ public sealed class CommandLine
     private static void MustNotBeEmpty(OptionResult result)
     {
         if (result.GetValueOrDefault<string?>() is "")
-            result.AddError("--prefs expects the path of a preference file, not an empty text.");
+            result.AddError(result.Option.Name == "--prefs"
+                ? "--prefs expects the path of a preference file, not an empty text."
+                : $"{result.Option.Name} expects a path, not an empty text.");
     }
 
     private static void MustNameAFile(OptionResult result)

@@ -22,7 +22,7 @@ internal sealed unsafe class MemoryCanvas : ICanvas
 
     private readonly uint* _pixels;
     private readonly int _width, _height, _rowStart, _rowEnd;
-    private readonly SpriteFont _font;
+    private readonly SpriteFont? _font;
     private readonly SpriteFont? _boldFont;
     private readonly Stack<Matrix3x2> _saved = new();
     private readonly List<SpriteFont.Quad> _quads = new();
@@ -34,9 +34,9 @@ internal sealed unsafe class MemoryCanvas : ICanvas
     /// and bold text with <paramref name="boldFont"/> (without one, bold is the regular face drawn
     /// thickened). It writes only the rows from <paramref name="rowStart"/> up to
     /// <paramref name="rowEnd"/> (all by default), so that canvases on several threads can paint
-    /// bands of one picture at once.
+    /// bands of one picture at once. Without <paramref name="font"/> it paints sprites that write no text.
     /// </summary>
-    public MemoryCanvas(uint* pixels, int width, int height, SpriteFont font, SpriteFont? boldFont, int rowStart = 0, int rowEnd = int.MaxValue)
+    public MemoryCanvas(uint* pixels, int width, int height, SpriteFont? font, SpriteFont? boldFont, int rowStart = 0, int rowEnd = int.MaxValue)
     {
         _pixels = pixels;
         _width = width;
@@ -166,7 +166,7 @@ internal sealed unsafe class MemoryCanvas : ICanvas
     public void DrawText(string text, float cx, float cy, float size, Color color, bool bold = false)
     {
         if (string.IsNullOrEmpty(text) || size <= 0f) return;
-        var f = bold && _boldFont != null ? _boldFont : _font;
+        var f = bold && _boldFont != null ? _boldFont : _font ?? throw NoFont();
         var width = f.Measure(text, size);
         var thicken = bold && _boldFont == null ? size * 0.04f : 0f;
         var pos = new Vector2(cx - (width + thicken) / 2f, cy - size / 2f);
@@ -189,10 +189,13 @@ internal sealed unsafe class MemoryCanvas : ICanvas
         }
     }
 
+    private static InvalidOperationException NoFont() =>
+        new("This canvas has no font: paint sprites that write text with the window's sprite faces.");
+
     public float MeasureText(string text, float size, bool bold = false)
     {
         if (string.IsNullOrEmpty(text) || size <= 0f) return 0f;
-        var f = bold && _boldFont != null ? _boldFont : _font;
+        var f = bold && _boldFont != null ? _boldFont : _font ?? throw NoFont();
         var w = f.Measure(text, size);
         return bold && _boldFont == null ? w + size * 0.04f : w;
     }

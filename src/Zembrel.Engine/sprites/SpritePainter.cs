@@ -49,9 +49,10 @@ internal static unsafe class SpritePainter
     /// The pixels of <paramref name="sprite"/> shown at <paramref name="w"/> × <paramref name="h"/>:
     /// a texture of (w + 2 <see cref="Padding"/>) × (h + 2 <see cref="Padding"/>) with the sprite's
     /// area inside the transparent border. The caller disposes it. A large picture is painted in
-    /// bands on several threads (<paramref name="bands"/> of them when given).
+    /// bands on several threads (<paramref name="bands"/> of them when given). Text is written
+    /// with <paramref name="faces"/>; a sprite that writes none needs none.
     /// </summary>
-    public static SpritePixels Rasterise(Sprite sprite, int w, int h, SpriteFaces faces, int bands = 0)
+    public static SpritePixels Rasterise(Sprite sprite, int w, int h, SpriteFaces? faces, int bands = 0)
     {
         int ss = Supersampling(w, h);
         int tw = w + 2 * Padding, th = h + 2 * Padding, rw = tw * ss, rh = th * ss;
@@ -65,12 +66,12 @@ internal static unsafe class SpritePainter
             long count = (long)rw * rh;
             if (bands <= 0) bands = (int)Math.Clamp(count / BandSamples, 1, Math.Min(MaxBands, Environment.ProcessorCount));
             float x = Padding * ss, sx = w * ss / sprite.width, sy = h * ss / sprite.height;
-            if (bands == 1) new MemoryCanvas(samples, rw, rh, faces.regular, faces.bold).Paint(sprite, x, x, sx, sy);
+            if (bands == 1) new MemoryCanvas(samples, rw, rh, faces?.regular, faces?.bold).Paint(sprite, x, x, sx, sy);
             else
             {
                 int rows = (rh + bands - 1) / bands;
                 Parallel.For(0, bands, b =>
-                    new MemoryCanvas(samples, rw, rh, faces.regular, faces.bold, b * rows, (b + 1) * rows).Paint(sprite, x, x, sx, sy));
+                    new MemoryCanvas(samples, rw, rh, faces?.regular, faces?.bold, b * rows, (b + 1) * rows).Paint(sprite, x, x, sx, sy));
             }
             Resolve((byte*)samples, rw, ss, result.data, tw, th);
         }

@@ -397,6 +397,8 @@ public sealed partial class RaylibHost : IDisposable
                     polled = shown != Shown.Nothing;
                     drew = shown == Shown.Swapped;
                     if (capture) return shown != Shown.Failed ? 0 : ExitScreenshotFailed;
+                    // The icon once the first picture is shown, so that it costs the first picture nothing.
+                    if (framesDrawn == 1 && _options.icon != null) WindowIcon.Set(_options.icon, _options.iconSizes);
                 }
             }
 

@@ -1,3 +1,5 @@
+using Zembrel.Engine.Graphics;
+
 namespace Zembrel.Platform.Raylib.Window;
 
 /// <summary>How the desktop window starts.</summary>
@@ -7,4 +9,11 @@ namespace Zembrel.Platform.Raylib.Window;
 /// <param name="screenshotFrames">Frames drawn before the screenshot is taken (at least 1).</param>
 /// <param name="fontPath">A font file to use instead of the one fontconfig finds.</param>
 /// <param name="landscape">Without a size, open wider than tall (16:9) instead of portrait 9:16.</param>
-public sealed record WindowOptions(int width = 0, int height = 0, string? screenshotPath = null, int screenshotFrames = 30, string? fontPath = null, bool landscape = false);
+public sealed record WindowOptions(int width = 0, int height = 0, string? screenshotPath = null, int screenshotFrames = 30, string? fontPath = null, bool landscape = false)
+{
+    /// <summary>The window's icon (a square sprite that writes no text), set once its first picture is shown; null for none.</summary>
+    public Sprite? icon { get; init; }
+
+    /// <summary>The pixel sizes the icon is given to the window manager at.</summary>
+    public IReadOnlyList<int> iconSizes { get; init; } = [16, 32, 48, 64, 128];
+}

@@ -125,6 +125,29 @@ public static class CardArt
         return new Deck { name = style.name, isRussian = style.isRussian, sprites = sprites.ToArray() };
     }
 
+    /// <summary>
+    /// The ace of <paramref name="suit"/> in <paramref name="color"/> without its corner indices
+    /// (so it writes no text); card-sized. The program's icon shows it.
+    /// </summary>
+    public static Sprite BuildBareAce(char suit, Color color) =>
+        new($"Bare{suit}A", Width, Height, c =>
+        {
+            Blank(c);
+            AceCentre(c, suit, color);
+        });
+
+    private static void AceCentre(ICanvas c, char suit, Color color)
+    {
+        var size = suit == 'S' ? 150f : 124f;
+        SuitShapes.Draw(c, suit, Width / 2f, Height / 2f, size, color);
+        if (suit != 'S') return;
+        // The ace of spades gets an inlaid white outline, as on printed decks.
+        SuitShapes.Draw(c, suit, Width / 2f, Height / 2f + 1f, 136f, Paper);
+        SuitShapes.Draw(c, suit, Width / 2f, Height / 2f + 2f, 128f, color);
+        // The outline follows the leaf only; the stem stays solid.
+        SuitShapes.DrawSpadeStem(c, Width / 2f, Height / 2f, size, color);
+    }
+
     private static void Blank(ICanvas c)
     {
         c.FillRoundedRect(0f, 0f, Width, Height, CornerRadius, Paper);
@@ -138,16 +161,7 @@ public static class CardArt
         switch (rank)
         {
             case 'A':
-                var size = suit == 'S' ? 150f : 124f;
-                SuitShapes.Draw(c, suit, Width / 2f, Height / 2f, size, color);
-                if (suit == 'S')
-                {
-                    // The ace of spades gets an inlaid white outline, as on printed decks.
-                    SuitShapes.Draw(c, suit, Width / 2f, Height / 2f + 1f, 136f, Paper);
-                    SuitShapes.Draw(c, suit, Width / 2f, Height / 2f + 2f, 128f, color);
-                    // The outline follows the leaf only; the stem stays solid.
-                    SuitShapes.DrawSpadeStem(c, Width / 2f, Height / 2f, size, color);
-                }
+                AceCentre(c, suit, color);
                 break;
             case 'K' or 'Q' or 'J':
                 CourtArt.Draw(c, suit, rank, color, 60f, 22f, CourtArt.PanelWidth, CourtArt.PanelHeight);

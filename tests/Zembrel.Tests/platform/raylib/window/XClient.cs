@@ -211,6 +211,57 @@ internal sealed unsafe partial class XClient : IDisposable
         }
     }
 
+    /// <summary>
+    /// The pictures of the window's _NET_WM_ICON, each as its size and 0xAARRGGBB pixels (rows top
+    /// to bottom), in the order the program gave them; empty when it has none.
+    /// </summary>
+    public List<(int width, int height, uint[] pixels)> IconsOf(nint window)
+    {
+        var icons = new List<(int, int, uint[])>();
+        nint atom = XInternAtom(_display, "_NET_WM_ICON", 0);
+        // Xlib hands 32-bit items to the client as longs, whatever the server's items are.
+        if (XGetWindowProperty(_display, window, atom, 0, 1 << 22, 0, 6 /* CARDINAL */, out _, out int format, out nuint items, out _, out byte* data) != 0)
+            return icons;
+        try
+        {
+            if (format != 32 || data == null) return icons;
+            var longs = (long*)data;
+            for (long i = 0; i + 2 <= (long)items;)
+            {
+                int w = (int)longs[i], h = (int)longs[i + 1];
+                i += 2;
+                if (w <= 0 || h <= 0 || i + (long)w * h > (long)items) break;
+                var pixels = new uint[w * h];
+                for (int p = 0; p < pixels.Length; p++) pixels[p] = (uint)longs[i + p];
+                i += (long)w * h;
+                icons.Add((w, h, pixels));
+            }
+            return icons;
+        }
+        finally
+        {
+            if (data != null) _ = XFree(data);
+        }
+    }
+
+    /// <summary>The window's WM_CLASS: its instance and class names (empty when it has none).</summary>
+    public (string instance, string @class) ClassOf(nint window)
+    {
+        nint atom = XInternAtom(_display, "WM_CLASS", 0);
+        if (XGetWindowProperty(_display, window, atom, 0, 1024, 0, 31 /* STRING */, out _, out int format, out nuint items, out _, out byte* data) != 0)
+            return ("", "");
+        try
+        {
+            if (format != 8 || data == null) return ("", "");
+            var parts = System.Text.Encoding.Latin1.GetString(data, (int)items).Split('\0');
+            return (parts[0], parts.Length > 1 ? parts[1] : "");
+        }
+        finally
+        {
+            if (data != null) _ = XFree(data);
+        }
+    }
+
     private bool IsViewable(nint window)
     {
         XWindowAttributes attributes;
