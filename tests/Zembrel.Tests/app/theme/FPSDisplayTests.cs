@@ -1,4 +1,5 @@
 using Zembrel.App;
+using Zembrel.Engine.Graphics;
 using Zembrel.Engine.Input;
 
 namespace Zembrel.Tests.App.Theme;
@@ -65,5 +66,54 @@ public class FPSDisplayTests
         Assert.Equal(0f, top.X, 3);
         Assert.Equal(30f, top.Y, 3);
         Assert.Equal(FPSDisplay.TextColor, label.color);
+    }
+
+    [Theory]
+    [InlineData(720, 1280)]
+    [InlineData(1920, 1080)]
+    public void The_line_stands_on_a_pale_backing_that_reads_on_any_cloth(int width, int height)
+    {
+        _f.engine.SetScreenSize(width, height);
+        _f.host.PressKey(Key.F3);
+        _f.host.Step(2);
+        var overlay = _f.engine.root.Find("Overlay")!;
+        var line = overlay.Find("FPSText")!;
+        var backing = overlay.Find("FPSBacking")!;
+        Assert.True(backing.activeSelf);
+        Assert.True(backing.GetSiblingIndex() < line.GetSiblingIndex()); // drawn beneath the text
+
+        // The backing holds the text as it is measured, with room on every side.
+        var label = line.GetComponent<Zembrel.Engine.Widgets.TextLabel>()!;
+        float textWidth = _f.engine.textMeasurer.Width(label.text, label.fontSize, label.bold);
+        var r = line.rect;
+        var textCorners = new[] { new System.Numerics.Vector2(r.x, r.y), new System.Numerics.Vector2(r.x + textWidth, r.yMax) };
+        foreach (var corner in textCorners)
+            Assert.True(backing.ContainsScreenPoint(line.LocalToScreen(corner)), $"text corner {corner} outside the backing");
+
+        // Over the blackest and the whitest cloth alike, the dark blue reads at a contrast of 7 or more.
+        foreach (var cloth in new[] { Color.black, Color.white })
+        {
+            var under = cloth.Lerp(FPSDisplay.BackingColor with { a = 255 }, FPSDisplay.BackingColor.a / 255f);
+            Assert.True(Contrast(FPSDisplay.TextColor, under) >= 7f, $"contrast {Contrast(FPSDisplay.TextColor, under):0.0} over {cloth}");
+        }
+
+        _f.host.PressKey(Key.F3);
+        Assert.False(backing.activeSelf);
+    }
+
+    private static float Contrast(Color a, Color b)
+    {
+        float la = Luminance(a), lb = Luminance(b);
+        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
+    }
+
+    private static float Luminance(Color c)
+    {
+        static float Channel(byte v)
+        {
+            float x = v / 255f;
+            return x <= 0.03928f ? x / 12.92f : MathF.Pow((x + 0.055f) / 1.055f, 2.4f);
+        }
+        return 0.2126f * Channel(c.r) + 0.7152f * Channel(c.g) + 0.0722f * Channel(c.b);
     }
 }
