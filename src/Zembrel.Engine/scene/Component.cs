@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Zembrel.Engine.Time;
 
 namespace Zembrel.Engine.Scene;
@@ -10,6 +11,8 @@ namespace Zembrel.Engine.Scene;
 /// active. It owns the timed sequences it starts; becoming inactive stops them. Its sequences wait on
 /// the nearest <see cref="Clock"/> above it, or on the game clock.
 /// </summary>
+/// <remarks>Its methods are kept in a trimmed program: the engine asks each kind of component whether it has an Update.</remarks>
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Component
 {
     private bool _enabled = true;

@@ -37,8 +37,6 @@ public sealed record AppSettings
     /// <summary>The analytics service's key for this application on iOS. Never logged or shown.</summary>
     public string analyticsIosAppId { get; init; } = "";
 
-    private static readonly JsonSerializerOptions Json = new() { ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
-
     /// <summary>
     /// Reads the file from <c>assets/</c> under <paramref name="baseDirectory"/>; a file that is missing,
     /// unreadable, larger than <see cref="BoundedTextFile.DefaultMaxBytes"/>, not UTF-8 text or not
@@ -80,5 +78,5 @@ public sealed record AppSettings
 
     /// <summary>Reads settings from JSON text; members not given keep their empty defaults.</summary>
     public static AppSettings Parse(string json) =>
-        JsonSerializer.Deserialize<AppSettings>(json, Json) ?? throw new JsonException("The settings file holds null.");
+        JsonSerializer.Deserialize(json, GameJson.Default.AppSettings) ?? throw new JsonException("The settings file holds null.");
 }

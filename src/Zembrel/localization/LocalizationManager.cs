@@ -11,12 +11,6 @@ namespace Zembrel.Localization;
 /// </summary>
 public sealed class LocalizationManager
 {
-    private static readonly JsonSerializerOptions Json = new()
-    {
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
-
     private readonly IPreferenceStore _prefs;
     private readonly bool _isSystemRussian;
     private readonly string? _commonLocalization;
@@ -79,7 +73,7 @@ public sealed class LocalizationManager
         LocalizationData? data;
         try
         {
-            data = JsonSerializer.Deserialize<LocalizationData>(content, Json);
+            data = JsonSerializer.Deserialize(content, GameJson.Default.LocalizationData);
         }
         catch (JsonException e)
         {

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 
 namespace Zembrel.Simulation;
 
@@ -7,7 +8,8 @@ namespace Zembrel.Simulation;
 /// the window it cost a moving table a third of its CPU for the first seconds of play, compiling
 /// instrumented copies of the hot methods. A long simulation gains a third of its speed from it,
 /// so <c>simulate</c> from the command line starts the program again with it turned on, unless
-/// the environment already says whether to use it.
+/// the environment already says whether to use it. A program compiled ahead of time (Native AOT)
+/// has no JIT to guide and runs the simulation itself.
 /// </summary>
 public static class ProfileGuidedRelaunch
 {
@@ -17,15 +19,15 @@ public static class ProfileGuidedRelaunch
     /// <summary>True when <paramref name="args"/> ask for a simulation and nothing has chosen the runtime's profile guidance yet.</summary>
     public static bool IsWanted(string[] args) =>
         args.Length > 0 && args[0] == "simulate" && Environment.GetEnvironmentVariable(Variable) == null
-        && Environment.ProcessPath != null;
+        && Environment.ProcessPath != null && RuntimeFeature.IsDynamicCodeSupported;
 
     /// <summary>Runs the program again with the same arguments, standard streams and profile guidance on; returns its exit status (1 when it cannot start).</summary>
     public static int Run(string[] args)
     {
         var info = new ProcessStartInfo(Environment.ProcessPath!) { UseShellExecute = false };
         // Started as "dotnet Zembrel.dll …", the host needs the assembly again.
-        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet" && typeof(ProfileGuidedRelaunch).Assembly.Location is { Length: > 0 } assembly)
-            info.ArgumentList.Add(assembly);
+        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet")
+            info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, typeof(ProfileGuidedRelaunch).Assembly.GetName().Name + ".dll"));
         foreach (var a in args) info.ArgumentList.Add(a);
         info.Environment[Variable] = "1";
         try

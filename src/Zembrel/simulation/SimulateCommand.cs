@@ -53,7 +53,7 @@ public static class SimulateCommand
                 var bar = line == null ? null : new ProgressLine(line, options.games);
                 var report = new GameSimulator(options).Run(bar == null ? null : bar.Show);
                 bar?.Clear();
-                (output ?? Console.Out).WriteLine(JsonSerializer.Serialize(report));
+                (output ?? Console.Out).WriteLine(JsonSerializer.Serialize(report, GameJson.Default.SimulationReport));
                 return 0;
             });
         foreach (var o in new Option[] { games, players, deck, stake, lastCard, lowBeatsAce, speed, maxRounds, threads })
