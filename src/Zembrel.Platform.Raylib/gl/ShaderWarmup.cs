@@ -4,42 +4,73 @@ using Raylib_cs;
 namespace Zembrel.Platform.Raylib.Gl;
 
 /// <summary>
-/// Draws a quad, small and window-sized, with each kind of texture the renderer samples (sprites
-/// with and without mipmaps and with either side a power of two or not, font atlases, the plain
-/// white texture), into the back buffer and cleared again, right after the window opened. A
-/// software rasteriser compiles a program for each such kind at its first draw (Mesa's llvmpipe:
-/// 70-140 ms for the menu's first frame, on the thread that draws; it keeps some of them in its
-/// disk cache); done here, on the thread that opens the window while the scene is built, the
-/// first frame finds them compiled. GL thread, before the first frame.
+/// Draws a quad, small and window-sized, with each kind of texture the renderer samples, so that
+/// a software rasteriser compiles its programs before a frame needs them. Mesa's llvmpipe
+/// compiles one for each sampler state at its first draw (texture format, filter, wrap, and
+/// whether each side is a power of two), tens of milliseconds each on a machine's first start,
+/// before its disk cache holds them. <see cref="RunFirstFrame"/> makes the kinds nearly every
+/// first frame draws with (sprites with sides that are not powers of two or one that is, font
+/// atlases, the plain white texture), on the thread that opens the window while the scene is built;
+/// <see cref="RunRest"/> the others, once the first picture is on screen. Every quad falls
+/// outside an empty scissor box: the programs are made as the draws are set up, and the back
+/// buffer, which partial frames draw over, keeps its picture. GL thread.
 /// </summary>
 internal static unsafe class ShaderWarmup
 {
-    public static void Run()
+    /// <summary>The kinds of the first frame; call once the window is open.</summary>
+    public static void RunFirstFrame()
+    {
+        var textures = new List<uint>();
+        AddSprites(textures, 3, 5);
+        // Thin or short sprites (a rule, a 32-pixel label) often have one side a power of two.
+        textures.Add(Sprite(3, 4, mipmapped: true));
+        // Font atlases: grey and alpha, sides powers of two, bilinear, repeating (raylib's default).
+        textures.Add(Load(4, 4, PixelFormat.UncompressedGrayAlpha, 2, mipmaps: 1, TextureFilter.Bilinear, TextureWrap.Repeat));
+        Draw(textures, withWhite: true);
+    }
+
+    /// <summary>The other kinds of sprites (with a side or both a power of two); call after the first picture.</summary>
+    public static void RunRest()
     {
         var textures = new List<uint>();
         // Which of width and height are powers of two is part of a sampler's compiled program.
-        foreach (var (tw, th) in new[] { (3, 5), (4, 5), (3, 4), (4, 4) })
-        {
-            textures.Add(Load(tw, th, PixelFormat.UncompressedR8G8B8A8, 4, mipmaps: 1, TextureFilter.Bilinear));
-            textures.Add(Load(tw, th, PixelFormat.UncompressedR8G8B8A8, 4, mipmaps: 3, TextureFilter.Trilinear));
-        }
-        textures.Add(Load(4, 4, PixelFormat.UncompressedGrayAlpha, 2, mipmaps: 1, TextureFilter.Bilinear));
+        textures.Add(Sprite(3, 4, mipmapped: false));
+        foreach (var (tw, th) in new[] { (4, 5), (4, 4) }) AddSprites(textures, tw, th);
+        Draw(textures, withWhite: false);
+    }
+
+    // The renderer's sprites: RGBA, clamped at the edges; small ones with mipmaps and trilinear
+    // filtering, large ones bilinear without.
+    private static void AddSprites(List<uint> textures, int width, int height)
+    {
+        textures.Add(Sprite(width, height, mipmapped: false));
+        textures.Add(Sprite(width, height, mipmapped: true));
+    }
+
+    private static uint Sprite(int width, int height, bool mipmapped) => mipmapped
+        ? Load(width, height, PixelFormat.UncompressedR8G8B8A8, 4, mipmaps: 3, TextureFilter.Trilinear, TextureWrap.Clamp)
+        : Load(width, height, PixelFormat.UncompressedR8G8B8A8, 4, mipmaps: 1, TextureFilter.Bilinear, TextureWrap.Clamp);
+
+    private static void Draw(List<uint> textures, bool withWhite)
+    {
+        Rlgl.DrawRenderBatchActive();
         Rlgl.LoadIdentity();
         Rlgl.DisableBackfaceCulling();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(0, 0, 0, 0);
         float w = Raylib_cs.Raylib.GetRenderWidth(), h = Raylib_cs.Raylib.GetRenderHeight();
-        foreach (uint t in textures.Append(Rlgl.GetTextureIdDefault()))
+        foreach (uint t in withWhite ? textures.Append(Rlgl.GetTextureIdDefault()) : textures)
         {
             Quad(t, 0, 0, 3, 3);
             Quad(t, 0, 0, w, h);
         }
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
-        Rlgl.ClearColor(0, 0, 0, 255);
-        Rlgl.ClearScreenBuffers();
+        Rlgl.DisableScissorTest();
         foreach (uint t in textures) Rlgl.UnloadTexture(t);
     }
 
-    private static uint Load(int width, int height, PixelFormat format, int bytesPerPixel, int mipmaps, TextureFilter filter)
+    private static uint Load(int width, int height, PixelFormat format, int bytesPerPixel, int mipmaps, TextureFilter filter, TextureWrap wrap)
     {
         // Level after level, each half the size of the one before (at least 1).
         int bytes = 0;
@@ -49,7 +80,9 @@ internal static unsafe class ShaderWarmup
         Array.Fill(data, (byte)255);
         uint id;
         fixed (byte* p = data) id = Rlgl.LoadTexture(p, width, height, format, mipmaps);
-        Raylib_cs.Raylib.SetTextureFilter(new Texture2D { Id = id, Width = width, Height = height, Mipmaps = mipmaps, Format = format }, filter);
+        var texture = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = mipmaps, Format = format };
+        Raylib_cs.Raylib.SetTextureFilter(texture, filter);
+        Raylib_cs.Raylib.SetTextureWrap(texture, wrap);
         return id;
     }
 

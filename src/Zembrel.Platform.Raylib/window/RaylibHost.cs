@@ -159,7 +159,7 @@ public sealed partial class RaylibHost : IDisposable
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         if (_x11 != null && !_x11.Attach())
             _log.Write("Window: the window was not found on the X display; input is read by polling only");
-        ShaderWarmup.Run();
+        ShaderWarmup.RunFirstFrame();
         return true;
     }
 
@@ -393,6 +393,8 @@ public sealed partial class RaylibHost : IDisposable
                     framesDrawn++;
                     bool capture = screenshot != null && framesDrawn >= screenshotFrames;
                     var shown = DrawFrame(renderer, Raylib.GetRenderWidth(), height, capture ? screenshot : null, whole, exact: settle, exactSprites: settle && idle);
+                    // The programs no first frame needed, made while the player looks at it.
+                    if (framesDrawn == 1 && !capture) ShaderWarmup.RunRest();
                     if (!renderer.isApproximate || settle) approximateSince = now;
                     polled = shown != Shown.Nothing;
                     drew = shown == Shown.Swapped;
