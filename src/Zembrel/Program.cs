@@ -25,7 +25,7 @@ public static class Program
     /// <summary>The command line with every mode of the program registered.</summary>
     public static CommandLine CreateCommandLine()
     {
-        var cli = new CommandLine(Play);
+        var cli = new CommandLine(Play) { helpNotes = HelpNotes };
         cli.AddFlagMode("--gallery", "Show every card face and back on one sheet (with --screenshot, write it as a PNG).",
             options => RunWindow(options, engine => GallerySheet.Build(engine)));
         cli.AddFlagMode("--demo", "A table of every pile kind: tap or drag cards to watch them glide and turn.",
@@ -35,6 +35,25 @@ public static class Program
         SimulateCommand.Register(cli);
         return cli;
     }
+
+    // Printed after the options by --help: what a player types in the window, and what a script reads from the exit status.
+    private static readonly string HelpNotes = $"""
+        Keys in the window:
+          Space           lay your card (held down: each time the table waits for it)
+          Enter           lay the second person's card (two-person mode)
+          Tab, arrows     move between buttons; Space or Enter presses the chosen one
+          F               the table's pace: eight times or normal
+          Escape          back: close a panel, leave the table; in the main menu quit
+          Ctrl+N, Ctrl+Q  a new game, quit (during a game they ask first)
+          F1 help, F3 frame-time line, F11 fullscreen
+
+        Exit statuses:
+          0  ended normally: the window closed, Quit, the screenshot or icons written, help shown
+          {RaylibHost.ExitNoWindow}  no window could be opened, or the game failed in its window (the log says which)
+          {CommandLine.UsageError}  the command line cannot be read
+          {RaylibHost.ExitNoFont}  no usable font
+          {RaylibHost.ExitScreenshotFailed}  the screenshot or the icons could not be written
+        """;
 
     /// <summary>Plays in the desktop window (the default mode), opened in the stored orientation's shape; returns the exit status.</summary>
     private static int Play(LaunchOptions options) => RunWindow(options, engine => AppScene.Build(engine), inStoredOrientation: true);

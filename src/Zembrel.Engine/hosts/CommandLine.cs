@@ -1,4 +1,6 @@
 using System.CommandLine;
+using System.CommandLine.Help;
+using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
 using System.Globalization;
 
@@ -63,13 +65,13 @@ public sealed class CommandLine
         };
         font = new Option<string?>("--font")
         {
-            Description = "TrueType font with Latin, Cyrillic and ✓ ✗ to draw with, instead of the one fontconfig finds.",
+            Description = "Font file (.ttf or .otf) with Latin, Cyrillic and ✓ ✗ to draw with, instead of the one fontconfig finds.",
             HelpName = "PATH",
             Validators = { MustNameAFile },
         };
         size = new Option<(int width, int height)?>("--size")
         {
-            Description = "Window size, for example 540x960 (default: portrait, fitting the screen).",
+            Description = "Window size, width and height each from 100 to 16384, for example 540x960 (default: fitting the screen, in the shape the game was last in).",
             HelpName = "WxH",
             CustomParser = ParseSize,
         };
@@ -81,7 +83,12 @@ public sealed class CommandLine
         root.Options.Add(size);
         root.Validators.Add(OnlyOneFlagMode);
         root.SetAction(Dispatch);
+        var help = root.Options.OfType<HelpOption>().Single();
+        help.Action = new HelpWithNotes((SynchronousCommandLineAction)help.Action!, this);
     }
+
+    /// <summary>Text printed after the program's own help (not a subcommand's), for example its keys and exit statuses; null for none.</summary>
+    public string? helpNotes { get; set; }
 
     /// <summary>
     /// Adds a mode chosen by the flag <paramref name="name"/> (for example <c>--gallery</c>): when
@@ -163,6 +170,18 @@ public sealed class CommandLine
         root.Parse(path).Invoke(new InvocationConfiguration { Output = writer, Error = writer });
     }
 
+    // The parser's help, then the notes the program adds to its own.
+    private sealed class HelpWithNotes(SynchronousCommandLineAction help, CommandLine owner) : SynchronousCommandLineAction
+    {
+        public override int Invoke(ParseResult parseResult)
+        {
+            int status = help.Invoke(parseResult);
+            if (owner.helpNotes is { Length: > 0 } notes && parseResult.CommandResult.Command == owner.root)
+                parseResult.InvocationConfiguration.Output.WriteLine(notes.TrimEnd() + Environment.NewLine);
+            return status;
+        }
+    }
+
     private int Dispatch(ParseResult result)
     {
         var options = Read(result);
@@ -240,7 +259,7 @@ public sealed class CommandLine
         var parts = text.Split('x', 'X');
         if (parts.Length == 2 && int.TryParse(parts[0], out int w) && int.TryParse(parts[1], out int h) && w >= 100 && h >= 100 && w <= 16384 && h <= 16384)
             return (w, h);
-        result.AddError($"--size expects WIDTHxHEIGHT of at least 100x100, for example 540x960, not '{text}'.");
+        result.AddError($"--size expects WIDTHxHEIGHT, each from 100 to 16384, for example 540x960, not '{text}'.");
         return null;
     }
 }

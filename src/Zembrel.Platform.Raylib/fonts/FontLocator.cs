@@ -81,11 +81,11 @@ public sealed class FontLocator
     public string DescribeFailure(string? explicitPath)
     {
         var text = new System.Text.StringBuilder();
-        text.AppendLine("Zembrel needs a TrueType font with Latin and Cyrillic letters and the marks ✓ ✗, and found none.");
+        text.AppendLine("Zembrel needs a font file (.ttf or .otf) with Latin and Cyrillic letters and the marks ✓ ✗, and found none.");
         foreach (string reason in _rejected) text.AppendLine("  " + reason);
         if (explicitPath == null && _rejected.Count == 0) text.AppendLine("  fontconfig offered no font and none of the usual font files exists.");
         text.AppendLine($"Install one, for example on Debian or Ubuntu: sudo apt-get install {FontPackage}");
-        text.Append("or pass the path of a suitable .ttf file with --font PATH.");
+        text.Append("or pass the path of a suitable .ttf or .otf file with --font PATH.");
         return text.ToString();
     }
 

@@ -1,6 +1,7 @@
 using Zembrel.Assets.Art;
 using Zembrel.Engine.Graphics;
 using Zembrel.Engine.Sprites;
+using Zembrel.Platform.Raylib.Window;
 
 namespace Zembrel.Desktop;
 
@@ -11,7 +12,7 @@ namespace Zembrel.Desktop;
 public static class IconFiles
 {
     /// <summary>Exit status when a file cannot be written: the same as for a screenshot that cannot be.</summary>
-    public const int ExitNotWritten = 4;
+    public const int ExitNotWritten = RaylibHost.ExitScreenshotFailed;
 
     /// <summary>Sizes of the PNG files, in pixels: the icon theme's sizes from 16 to 512.</summary>
     public static readonly int[] PngSizes = [16, 24, 32, 48, 64, 128, 256, 512];

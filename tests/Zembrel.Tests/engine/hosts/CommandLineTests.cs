@@ -78,6 +78,7 @@ public sealed class CommandLineTests
     [InlineData("--seed: '1.5' is not a whole number.", "--seed", "1.5")]
     [InlineData("--seed: '99999999999' is too large; give a whole number from -2147483648 to 2147483647.", "--seed", "99999999999")]
     [InlineData("--font: '.' is a folder; give the path of a font file (.ttf or .otf) in it.", "--font", ".")]
+    [InlineData("--size expects WIDTHxHEIGHT, each from 100 to 16384, for example 540x960, not '16385x100'.", "--size", "16385x100")]
     [InlineData("--frames needs --screenshot", "--frames", "5")]
     [InlineData("--frames needs --screenshot", "--gallery", "--frames", "5")]
     [InlineData("--screenshot writes a PNG file: give a name ending in .png, not 'shot.jpg'.", "--screenshot", "shot.jpg")]
@@ -122,5 +123,16 @@ public sealed class CommandLineTests
         Assert.Null(f.mode);
         Assert.Contains("--gallery", f.output.ToString());
         Assert.Contains("--size <WxH>", f.output.ToString());
+    }
+
+    [Fact]
+    public void The_programs_notes_follow_its_own_help_only()
+    {
+        var f = new Fixture();
+        f.cli.helpNotes = "Keys: Space lays a card.";
+        Assert.Equal(0, f.Run("--help"));
+        Assert.EndsWith("Keys: Space lays a card.", f.output.ToString().TrimEnd());
+        Assert.Equal(0, f.Run("simulate", "--help"));
+        Assert.Equal(2, f.output.ToString().Split("Keys:").Length); // once: not after the subcommand's help
     }
 }

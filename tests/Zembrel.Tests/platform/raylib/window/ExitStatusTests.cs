@@ -14,6 +14,13 @@ public sealed class ExitStatusTests
         int[] failures = { RaylibHost.ExitNoWindow, CommandLine.UsageError, RaylibHost.ExitNoFont, RaylibHost.ExitScreenshotFailed };
         Assert.DoesNotContain(0, failures);
         Assert.Equal(failures.Length, failures.Distinct().Count());
+
+        // --help tells them, and the keys, to whoever reads it.
+        var output = new StringWriter();
+        Assert.Equal(0, Zembrel.Program.CreateCommandLine().Run(["--help"], output, new StringWriter()));
+        string help = output.ToString();
+        foreach (int status in failures.Prepend(0)) Assert.Matches($@"(?m)^\s+{status}\s+\S", help);
+        foreach (string key in new[] { "Space", "Escape", "F11" }) Assert.Contains(key, help);
     }
 
     [WindowFact]
