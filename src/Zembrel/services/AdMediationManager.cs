@@ -8,6 +8,12 @@ namespace Zembrel.Services;
 /// then 64 seconds of game time (timers of this component), the count of failures shared by the
 /// interstitial and the rewarded units and cleared by any successful load.
 /// </summary>
+/// <remarks>
+/// Only the unit that failed is loaded again, and each unit has at most one retry waiting: a
+/// failure while its retry waits adds to the count and schedules nothing. Reloading both rewarded
+/// units after either failed, with every failure scheduling its own timer, doubled the waiting
+/// loads with each round while loads kept failing (an offline network, a malformed key).
+/// </remarks>
 public sealed class AdMediationManager : GameComponent
 {
     /// <summary>The interstitial ad unit: 16 lowercase hexadecimal digits.</summary>
@@ -26,6 +32,12 @@ public sealed class AdMediationManager : GameComponent
 
     /// <summary>The longest retry delay is 2 to this power seconds.</summary>
     public const int MaxRetryExponent = 6;
+
+    // The units whose retry is waiting, the format's initial before the unit ("i:…", "r:…").
+    private readonly HashSet<string> _pendingRetries = new(StringComparer.Ordinal);
+
+    /// <summary>How many delayed loads are waiting: at most one per ad unit.</summary>
+    public int pendingRetries => _pendingRetries.Count;
 
     /// <summary>True while an advertisement of the SDK covers the game.</summary>
     public bool isShowingAd => sdk != null && sdk.isShowingFullscreenAd;
@@ -101,7 +113,20 @@ public sealed class AdMediationManager : GameComponent
     private void OnInterstitialLoadFailedEvent(string adUnitId, AdError error)
     {
         retryAttempt++;
-        Invoke(LoadInterstitial, RetryDelay());
+        RetryLater("i:" + adUnitId, () => sdk.LoadInterstitial(adUnitId));
+    }
+
+    // An inactive element stops this component's timers, the waiting retries with them.
+    protected internal override void OnDisable() => _pendingRetries.Clear();
+
+    private void RetryLater(string unit, Action load)
+    {
+        if (!_pendingRetries.Add(unit)) return;
+        Invoke(() =>
+        {
+            _pendingRetries.Remove(unit);
+            load();
+        }, RetryDelay());
     }
 
     private void OnInterstitialDisplayedEvent(string adUnitId) { }
@@ -121,7 +146,7 @@ public sealed class AdMediationManager : GameComponent
     private void OnRewardedAdLoadFailedEvent(string adUnitId, AdError error)
     {
         retryAttempt++;
-        Invoke(LoadRewardedAd, RetryDelay());
+        RetryLater("r:" + adUnitId, () => sdk.LoadRewardedAd(adUnitId));
     }
 
     private void OnRewardedAdDisplayedEvent(string adUnitId) { }

@@ -143,6 +143,36 @@ public sealed class AdvertisingTests
         Assert.Equal(new[] { 2.0 }, Waits(t.interstitialLoads, 0.5));
     }
 
+    [Fact]
+    public void An_hour_of_failing_loads_on_the_idle_menu_retries_each_unit_alone_at_most_once_a_minute_and_the_retries_stay_flat()
+    {
+        var settings = AppSettings.Load(AppContext.BaseDirectory, new MemoryLog());
+        var t = new AdTable(adKey: settings.adKey[..85] + "-"); // every load fails
+        t.host.sleepsWhenIdle = true;
+        var mediation = t.gm.ads.adMediationManager!;
+        var requests = new List<(string unit, double time)>();
+        t.service.loadRequested += unit => requests.Add((unit, t.host.engine.time));
+        int mostPending = 0;
+        for (int minute = 0; minute < 60; minute++)
+        {
+            t.host.RunFor(60f);
+            mostPending = Math.Max(mostPending, mediation.pendingRetries);
+            Assert.True(requests.Count <= 3 * (minute + 8), $"{requests.Count} loads were asked for by minute {minute + 1}");
+        }
+
+        string[] units = { mediation.InterstitialadUnitId, mediation.HintRewardedUnitID, mediation.CancelRewardedUnitID };
+        Assert.True(mostPending <= units.Length, $"{mostPending} retries were waiting at once");
+        Assert.All(units, unit =>
+        {
+            var times = requests.Where(r => r.unit == unit).Select(r => r.time).ToList();
+            Assert.InRange(times.Count, 50, 60); // once every 64 s and the load's own half second
+            Assert.All(times.Zip(times.Skip(1), (a, b) => b - a).Skip(6), gap => Assert.InRange(gap, 64, 65.5));
+        });
+        double start = requests[0].time;
+        int firstTenMinutes = requests.Count(r => r.time < start + 600), lastTenMinutes = requests.Count(r => r.time >= start + 3000);
+        Assert.InRange(lastTenMinutes, 1, firstTenMinutes);
+    }
+
     // The gaps between load requests less the load's own latency, to the frame.
     private static double[] Waits(List<double> requests, double latency) =>
         requests.Zip(requests.Skip(1), (a, b) => Math.Round(b - a - latency, 1)).ToArray();
