@@ -47,7 +47,7 @@ public static class BoundedTextFile
         }
         catch (IOException e)
         {
-            return new(TextFileStatus.Failed, null, e.Message);
+            return new(TextFileStatus.Failed, null, ErrorText.Of(e));
         }
         if (length > maxBytes) return TooLarge(maxBytes, null);
         return Decode(bytes.AsSpan(0, length));

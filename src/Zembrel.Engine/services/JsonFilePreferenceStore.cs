@@ -138,7 +138,7 @@ public sealed partial class JsonFilePreferenceStore : MemoryPreferenceStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             if (temp != null) TryDelete(temp);
-            Fail(version, $"Preferences: cannot save {FilePath} ({e.Message}); settings are kept in memory for this run");
+            Fail(version, $"Preferences: cannot save {FilePath} ({ErrorText.Of(e)}); settings are kept in memory for this run", e);
         }
     }
 
@@ -226,16 +226,20 @@ public sealed partial class JsonFilePreferenceStore : MemoryPreferenceStore
     [GeneratedRegex(@"^(\.[0-9]+\.[0-9a-f]{8})?\.tmp$")]
     private static partial Regex TemporaryMiddle();
 
-    private void Fail(long version, string message)
+    private void Fail(long version, string message, Exception? detail = null)
     {
         _failedVersion = version;
         _lockWasBusy = false;
-        Report(message);
+        Report(message, detail);
     }
 
-    private void Report(string message)
+    private void Report(string message, Exception? detail = null)
     {
-        if (message != _lastFailure) _log.Write(message);
+        if (message != _lastFailure)
+        {
+            if (detail != null) _log.Write(message, detail);
+            else _log.Write(message);
+        }
         _lastFailure = message;
     }
 
@@ -268,9 +272,9 @@ public sealed partial class JsonFilePreferenceStore : MemoryPreferenceStore
 
         var entries = new List<(string key, object value)>();
         var skipped = new List<string>();
-        if (Parse(file.text!, entries, skipped) is string problem)
+        if (Parse(file.text!, entries, skipped, out var detail) is string problem)
         {
-            MoveAside(now(), problem);
+            MoveAside(now(), problem, detail);
             return;
         }
         foreach (var (key, value) in entries) Load(key, value);
@@ -278,8 +282,9 @@ public sealed partial class JsonFilePreferenceStore : MemoryPreferenceStore
     }
 
     // Everything is taken from the document before anything is loaded: a file rejected halfway loads nothing.
-    private string? Parse(string text, List<(string key, object value)> entries, List<string> skipped)
+    private string? Parse(string text, List<(string key, object value)> entries, List<string> skipped, out Exception? detail)
     {
+        detail = null;
         try
         {
             using var document = JsonDocument.Parse(text, ReadOptions);
@@ -296,7 +301,8 @@ public sealed partial class JsonFilePreferenceStore : MemoryPreferenceStore
         }
         catch (JsonException e)
         {
-            return e.Message;
+            detail = e;
+            return ErrorText.Of(e);
         }
         catch (InvalidOperationException)
         {
@@ -305,7 +311,7 @@ public sealed partial class JsonFilePreferenceStore : MemoryPreferenceStore
         }
     }
 
-    private void MoveAside(DateTime time, string reason)
+    private void MoveAside(DateTime time, string reason, Exception? detail = null)
     {
         string aside = $"{FilePath}.corrupt-{time.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}";
         aside = FreeName(aside);
@@ -313,11 +319,13 @@ public sealed partial class JsonFilePreferenceStore : MemoryPreferenceStore
         {
             // A link is moved, not its target: what it points at is the user's, whatever it holds.
             File.Move(FilePath, aside);
-            _log.Write($"Preferences: cannot read {FilePath} ({reason}); moved it to {aside} and started with defaults");
+            string line = $"Preferences: cannot read {FilePath} ({reason}); moved it to {aside} and started with defaults";
+            if (detail != null) _log.Write(line, detail);
+            else _log.Write(line);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Write($"Preferences: cannot read {FilePath} ({reason}) nor move it aside ({e.Message}); started with defaults");
+            _log.Write($"Preferences: cannot read {FilePath} ({reason}) nor move it aside ({ErrorText.Of(e)}); started with defaults", e);
         }
     }
 

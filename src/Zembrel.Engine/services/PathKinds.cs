@@ -51,7 +51,7 @@ internal static class PathKinds
                 ENoEnt or ENotDir => (PathKind.Missing, ""),
                 EAcces or EPerm => (PathKind.NotAllowed, "permission denied on a folder on the way to it"),
                 ELoop => (PathKind.Special, "its symbolic links form a loop"),
-                _ => (PathKind.Failed, Marshal.GetPInvokeErrorMessage(errno)),
+                _ => (PathKind.Failed, ErrorText.OfErrno(errno)),
             };
             return kind;
         }
@@ -94,7 +94,7 @@ internal static class PathKinds
         }
         catch (IOException e)
         {
-            problem = e.Message;
+            problem = ErrorText.Of(e);
             return PathKind.Failed;
         }
     }

@@ -45,7 +45,7 @@ public sealed class UrlOpener
         }
         catch (Exception e)
         {
-            _log.Write($"UrlOpener: cannot open \"{uri.AbsoluteUri}\" with {OpenerFileName} ({e.Message})");
+            _log.Write($"UrlOpener: cannot open \"{uri.AbsoluteUri}\" with {OpenerFileName} ({ErrorText.Of(e)})", e);
             return false;
         }
     }

@@ -52,6 +52,7 @@ public sealed record AppSettings
             TextFileStatus.Missing => "it is missing",
             _ => file.problem,
         };
+        Exception? detail = null;
         if (problem == null)
         {
             try
@@ -60,10 +61,13 @@ public sealed record AppSettings
             }
             catch (JsonException e)
             {
-                problem = e.Message;
+                problem = ErrorText.Of(e);
+                detail = e;
             }
         }
-        log.Write($"Application settings {path} could not be read ({problem}); mail and web links stay empty.");
+        string line = $"Application settings {path} could not be read ({problem}); mail and web links stay empty.";
+        if (detail != null) log.Write(line, detail);
+        else log.Write(line);
         return new AppSettings();
     }
 

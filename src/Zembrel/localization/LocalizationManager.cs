@@ -77,7 +77,7 @@ public sealed class LocalizationManager
         }
         catch (JsonException e)
         {
-            _log.Write($"Phrase file {fileName} skipped: not a valid phrase file ({e.Message})");
+            _log.Write($"Phrase file {fileName} skipped: not a valid phrase file ({ErrorText.Of(e)})", e);
             return;
         }
         if (data?.phrases == null)

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.CompilerServices;
+using Zembrel.Engine.Services;
 
 namespace Zembrel.Simulation;
 
@@ -46,7 +47,7 @@ public static class ProfileGuidedRelaunch
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
-            Console.Error.WriteLine($"simulate: cannot start {Environment.ProcessPath} again with {Variable}=1 ({e.Message}); set {Variable} to 0 or 1 to run here");
+            Console.Error.WriteLine($"simulate: cannot start {Environment.ProcessPath} again with {Variable}=1 ({ErrorText.Of(e)}); set {Variable} to 0 or 1 to run here");
             return 1;
         }
     }

@@ -69,14 +69,25 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
     public void Failed_rename_leaves_the_last_complete_file_and_the_values_stay_in_memory()
     {
         File.WriteAllText(PrefsPath, """{ "kept": 4 }""");
-        var store = new JsonFilePreferenceStore(PrefsPath, _log, null, (_, _) => throw new IOException("disk vanished"));
+        var store = new JsonFilePreferenceStore(PrefsPath, _log, null, (_, _) => throw new IOException("No space left on device : '/x'", 28));
         store.SetInt("kept", 9);
         store.Flush();
 
         Assert.Equal(9, store.GetInt("kept"));
         Assert.True(store.IsDirty);
         Assert.Equal(4, Open().GetInt("kept"));
-        Assert.Contains("disk vanished", Assert.Single(_log.lines));
+        Assert.Contains("(the disk is full)", Assert.Single(_log.lines));
+    }
+
+    [Fact]
+    public void A_broken_file_is_told_by_line_and_character_in_our_words()
+    {
+        File.WriteAllText(PrefsPath, "{\n  \"_Sound\": 1,\n  bad: 2 }");
+        Open();
+        string line = Assert.Single(_log.lines);
+        Assert.Contains("(it is not valid JSON: line 3, character 3 is not what JSON allows there)", line);
+        Assert.DoesNotContain("LineNumber", line);
+        Assert.DoesNotContain("'", line);
     }
 
     [Theory]

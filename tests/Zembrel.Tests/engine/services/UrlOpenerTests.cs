@@ -57,11 +57,16 @@ public sealed class UrlOpenerTests
         Assert.Single(_log.lines);
     }
 
-    [Fact]
-    public void Launch_failure_is_logged_and_reported_false()
+    [Theory]
+    [InlineData(2, "(the program is not installed)")]
+    [InlineData(13, "(the program may not be run)")]
+    [InlineData(12, "(the program could not be started (cannot allocate memory))")]
+    public void Launch_failure_is_logged_in_our_words_and_reported_false(int errno, string said)
     {
-        _launcher.Failure = new System.ComponentModel.Win32Exception("No such file or directory");
+        _launcher.Failure = new System.ComponentModel.Win32Exception(errno, "An error occurred trying to start process 'xdg-open' with working directory '/tmp'.");
         Assert.False(new UrlOpener(_log, _launcher).Open("https://example.com"));
-        Assert.Contains("No such file or directory", Assert.Single(_log.lines));
+        string line = Assert.Single(_log.lines);
+        Assert.EndsWith(said, line);
+        Assert.DoesNotContain("An error occurred", line);
     }
 }
