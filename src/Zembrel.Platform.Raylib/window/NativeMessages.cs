@@ -18,6 +18,8 @@ internal static unsafe partial class NativeMessages
 {
     private static ILog? s_log;
     [ThreadStatic] private static bool s_muted;
+    private static delegate* unmanaged[Cdecl]<byte*, nuint, sbyte*, sbyte*, int> s_print;
+    private static bool s_printLooked;
 
     /// <summary>While true, raylib's messages from this thread are dropped: the caller reports the outcome itself.</summary>
     public static bool muted { get => s_muted; set => s_muted = value; }
@@ -35,12 +37,35 @@ internal static unsafe partial class NativeMessages
     private static void OnTrace(int level, sbyte* format, sbyte* args)
     {
         if (level < (int)TraceLogLevel.Warning || s_log == null || s_muted) return;
+        // An exception must not leave a callback from native code: it would end the process.
+        try { s_log.Write($"raylib: {Format(format, args)}"); }
+        catch (Exception) { }
+    }
+
+    /// <summary>The message raylib's printf-style <paramref name="format"/> and <paramref name="args"/> make; the bare format where the C library's formatter is missing.</summary>
+    private static string Format(sbyte* format, sbyte* args)
+    {
+        if (!s_printLooked)
+        {
+            s_print = FindPrint();
+            s_printLooked = true;
+        }
+        if (s_print == null) return new string(format);
         const int size = 1024;
         byte* buffer = stackalloc byte[size];
-        int n = vsnprintf(buffer, size, format, args);
-        if (n < 0) return;
-        string text = Encoding.UTF8.GetString(buffer, Math.Min(n, size - 1));
-        s_log.Write($"raylib: {text}");
+        int n = s_print(buffer, size, format, args);
+        // A message that did not fit: glibc returns its whole length, Microsoft's C library -1.
+        if (n < 0 || n >= size) n = size - 1;
+        return Encoding.UTF8.GetString(buffer, n);
+    }
+
+    /// <summary>C's vsnprintf: in the C library on Linux and macOS, _vsnprintf in msvcrt on Windows (where no "libc" exists).</summary>
+    private static delegate* unmanaged[Cdecl]<byte*, nuint, sbyte*, sbyte*, int> FindPrint()
+    {
+        (string library, string name) = OperatingSystem.IsWindows() ? ("msvcrt.dll", "_vsnprintf") : ("libc", "vsnprintf");
+        if (!NativeLibrary.TryLoad(library, typeof(NativeMessages).Assembly, null, out nint handle)
+            || !NativeLibrary.TryGetExport(handle, name, out nint export)) return null;
+        return (delegate* unmanaged[Cdecl]<byte*, nuint, sbyte*, sbyte*, int>)export;
     }
 
     // ALSA calls the handler with printf-style variadic arguments; ignoring them is safe, as the
@@ -56,7 +81,4 @@ internal static unsafe partial class NativeMessages
         _ = set(&IgnoreAlsaError);
         // The library stays loaded, so the handler holds when the audio layer opens it.
     }
-
-    [LibraryImport("libc")]
-    private static partial int vsnprintf(byte* buffer, nuint size, sbyte* format, sbyte* args);
 }
