@@ -30,7 +30,14 @@ internal static class AppProcess
         // The program opens its windows on the test's display only, never on the session's Wayland one.
         info.Environment.Remove("WAYLAND_DISPLAY");
         foreach (var key in unset ?? []) info.Environment.Remove(key);
+        return Run(info, timeout);
+    }
 
+    /// <summary>Runs the program <paramref name="info"/> starts; fails the test when it does not end within <paramref name="timeout"/>.</summary>
+    public static Result Run(ProcessStartInfo info, TimeSpan? timeout = null)
+    {
+        info.UseShellExecute = false;
+        info.RedirectStandardOutput = info.RedirectStandardError = info.RedirectStandardInput = true;
         using var process = Process.Start(info)!;
         process.StandardInput.Close();
         var stdout = process.StandardOutput.ReadToEndAsync();
@@ -39,7 +46,7 @@ internal static class AppProcess
         {
             process.Kill(entireProcessTree: true);
             process.WaitForExit();
-            Assert.Fail($"Zembrel {string.Join(' ', args)} did not end in time. Its stderr:\n{stderr.Result}");
+            Assert.Fail($"{info.FileName} {string.Join(' ', info.ArgumentList)} did not end in time. Its stderr:\n{stderr.Result}");
         }
         return new Result(process.ExitCode, stdout.Result, stderr.Result);
     }

@@ -13,22 +13,28 @@ internal sealed class WindowApp : IDisposable
     private readonly TempDirectory _home = new();
     private readonly System.Text.StringBuilder _stderr = new();
 
-    /// <summary>Starts the program with <paramref name="args"/> (after --prefs) and <paramref name="environment"/> added to its own, and waits for its window.</summary>
-    public WindowApp(XDisplay display, IEnumerable<string>? args = null, string? prefsJson = null, IDictionary<string, string>? environment = null)
+    /// <summary>
+    /// Starts the program with <paramref name="args"/> (after --prefs) and <paramref name="environment"/>
+    /// added to its own, and waits for its window: the built one, or with <paramref name="wine"/> the
+    /// Windows build under Wine.
+    /// </summary>
+    public WindowApp(XDisplay display, IEnumerable<string>? args = null, string? prefsJson = null, IDictionary<string, string>? environment = null,
+        WineBuild? wine = null)
     {
         if (prefsJson != null) File.WriteAllText(prefsPath, prefsJson);
-        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-        var info = new ProcessStartInfo(dotnet)
+        ProcessStartInfo info;
+        if (wine != null) info = wine.StartInfo(display.name, ["--prefs", WineBuild.WindowsPath(prefsPath), .. args ?? []], _home.File("output.txt"));
+        else
         {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            RedirectStandardInput = true,
-        };
-        info.ArgumentList.Add(AppProcess.AppPath);
-        info.ArgumentList.Add("--prefs");
-        info.ArgumentList.Add(prefsPath);
-        foreach (string arg in args ?? []) info.ArgumentList.Add(arg);
+            string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+            info = new ProcessStartInfo(dotnet);
+            info.ArgumentList.Add(AppProcess.AppPath);
+            info.ArgumentList.Add("--prefs");
+            info.ArgumentList.Add(prefsPath);
+            foreach (string arg in args ?? []) info.ArgumentList.Add(arg);
+        }
+        info.UseShellExecute = false;
+        info.RedirectStandardOutput = info.RedirectStandardError = info.RedirectStandardInput = true;
         info.Environment["DISPLAY"] = display.name;
         info.Environment.Remove("WAYLAND_DISPLAY");
         info.Environment["HOME"] = _home.Path;
@@ -47,8 +53,10 @@ internal sealed class WindowApp : IDisposable
         _process.BeginErrorReadLine();
 
         x = new XClient(display.name);
-        window = x.WaitForWindow(_process.Id, TimeSpan.FromSeconds(30));
-        Assert.True(window != 0, "the program showed no window within 30 s");
+        // Wine loads a whole runtime's worth of DLLs through its own loader before the window opens.
+        var wait = TimeSpan.FromSeconds(wine != null ? 90 : 30);
+        window = x.WaitForWindow(_process.Id, wait);
+        Assert.True(window != 0, $"the program showed no window within {wait.TotalSeconds} s");
     }
 
     public XClient x { get; }
@@ -60,6 +68,8 @@ internal sealed class WindowApp : IDisposable
     /// <summary>What the program wrote to stderr so far (its log lines, and whatever native libraries print).</summary>
     public string Stderr()
     {
+        // Under Wine it goes to a file (with stdout), not through the pipe.
+        if (File.Exists(_home.File("output.txt"))) return File.ReadAllText(_home.File("output.txt"));
         lock (_stderr) return _stderr.ToString();
     }
 

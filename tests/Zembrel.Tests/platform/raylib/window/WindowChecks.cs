@@ -24,7 +24,7 @@ internal static class WindowChecks
     public const ulong Escape = 0xFF1B;
 
     /// <summary>How many lines of <paramref name="text"/> end with <paramref name="line"/>.</summary>
-    public static int Count(string text, string line) => text.Split('\n').Count(l => l.EndsWith(line, StringComparison.Ordinal));
+    public static int Count(string text, string line) => text.Split('\n').Count(l => l.TrimEnd('\r').EndsWith(line, StringComparison.Ordinal));
 
     /// <summary>Polls <paramref name="condition"/> every 2 ms until it holds or the time is up.</summary>
     public static bool WaitFor(Func<bool> condition, TimeSpan? timeout = null)
