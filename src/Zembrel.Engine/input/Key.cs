@@ -25,4 +25,9 @@ public enum Key
     F,
     N,
     Q,
+    /// <summary>Held with Control in a text field: select all, copy, paste, cut.</summary>
+    A,
+    C,
+    V,
+    X,
 }

@@ -52,6 +52,9 @@ public sealed class GameEngine
     /// <summary>Measures text for layout: the real font on the desktop, an approximation headless.</summary>
     public Text.ITextMeasurer textMeasurer { get; set; } = Text.ApproximateTextMeasurer.instance;
 
+    /// <summary>The clipboard that text fields cut, copy and paste with: the desktop's in a window, one in memory otherwise.</summary>
+    public IClipboard clipboard { get; set; } = new MemoryClipboard();
+
     /// <summary>Opens web and mail addresses; null where nothing may be opened (tests).</summary>
     public UrlOpener? urlOpener { get; set; }
 

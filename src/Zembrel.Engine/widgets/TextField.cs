@@ -8,15 +8,20 @@ using Zembrel.Engine.Text;
 namespace Zembrel.Engine.Widgets;
 
 /// <summary>
-/// A one-line text entry. A tap on it takes the keyboard focus and places the caret; a tap
-/// elsewhere, Enter or Escape ends the edit (<see cref="onEndEdit"/>). Typed text goes in at the
-/// caret; Left, Right, Home and End move it, Backspace and Delete remove the character before and
-/// after it. Only printable characters are accepted (control and format characters and
-/// unpaired surrogates are dropped, a surrogate pair goes in whole or not at all), never more
-/// than <see cref="characterLimit"/> UTF-16 units, and only what <see cref="contentType"/> allows.
-/// The text is shown through <see cref="textComponent"/> (rich text off) with a caret bar, a
-/// child element of the label placed by measuring the text; when the text is wider than the
-/// label, the part around the caret is shown. The caret blinks on the engine's clock.
+/// A one-line text entry. A tap on it takes the keyboard focus and places the caret (with Shift
+/// held, it selects up to there); a tap elsewhere, Enter or Escape ends the edit
+/// (<see cref="onEndEdit"/>). Typed text goes in at the caret, over the selection; Left, Right,
+/// Home and End move the caret, with Shift held they select; Backspace and Delete remove the
+/// selection or the character before and after the caret. With Control held: A selects all, C
+/// copies the selection to the engine's clipboard, X cuts it, V pastes over it. Only printable
+/// characters are accepted (control and format characters and unpaired surrogates are dropped, a
+/// surrogate pair goes in whole or not at all; a pasted line break or tab becomes a space), never
+/// more than <see cref="characterLimit"/> UTF-16 units (what does not fit is refused and
+/// <see cref="onLimitReached"/> says so), and only what <see cref="contentType"/> allows. The
+/// text is shown through <see cref="textComponent"/> (rich text off) with a caret bar, a child
+/// element of the label placed by measuring the text, and the selection as a box drawn beneath
+/// the text; when the text is wider than the label, the part around the caret is shown. The
+/// caret blinks on the engine's clock.
 /// </summary>
 public sealed class TextField : Component, ITextInputHandler, IPointerDownHandler
 {
@@ -24,12 +29,16 @@ public sealed class TextField : Component, ITextInputHandler, IPointerDownHandle
     private int _characterLimit;
     private TextContentType _contentType;
     private int _caret;
+    // The other end of the selection; equal to the caret when nothing is selected.
+    private int _anchor;
     private bool _isFocused;
     private char _pendingHigh;
     private TextLabel? _textComponent;
     private TextLabel? _placeholder;
     private Element? _caretElement;
     private Image? _caretImage;
+    private Element? _selectionFrame, _selectionElement;
+    private Image? _selectionImage;
     private double _blinkStart;
     private bool _viewDirty;
     private float _viewWidth = -1f;
@@ -43,6 +52,12 @@ public sealed class TextField : Component, ITextInputHandler, IPointerDownHandle
 
     /// <summary>Called with the text when an edit ends: the field lost the focus, or Enter or Escape was pressed.</summary>
     public event Action<string>? onEndEdit;
+
+    /// <summary>Called when typed or pasted text was refused, wholly or in part, because the field is full.</summary>
+    public event Action? onLimitReached;
+
+    /// <summary>Colour of the box drawn beneath the selected text.</summary>
+    public Graphics.Color selectionColor = new(64, 140, 230, 110);
 
     /// <summary>A field that is not interactable (or sits in a non-interactable group) takes no focus and no typing.</summary>
     public bool interactable = true;
@@ -101,11 +116,35 @@ public sealed class TextField : Component, ITextInputHandler, IPointerDownHandle
         set { _placeholder = value; RefreshView(); }
     }
 
-    /// <summary>Caret index in the text (UTF-16 units), between 0 and the text's length, never inside a surrogate pair.</summary>
+    /// <summary>Caret index in the text (UTF-16 units), between 0 and the text's length, never inside a surrogate pair. Setting it ends any selection.</summary>
     public int caretPosition
     {
         get => _caret;
-        set { _caret = SnapToBoundary(Math.Clamp(value, 0, _text.Length)); ResetBlink(); RefreshView(); }
+        set { _caret = _anchor = SnapToBoundary(Math.Clamp(value, 0, _text.Length)); ResetBlink(); RefreshView(); }
+    }
+
+    /// <summary>Start of the selection (UTF-16 index); equal to <see cref="selectionEnd"/> when nothing is selected.</summary>
+    public int selectionStart => Math.Min(_anchor, _caret);
+
+    /// <summary>End of the selection (UTF-16 index, exclusive).</summary>
+    public int selectionEnd => Math.Max(_anchor, _caret);
+
+    /// <summary>The selected text; "" when nothing is selected.</summary>
+    public string selectedText => _text.Substring(selectionStart, selectionEnd - selectionStart);
+
+    /// <summary>True while the text holds <see cref="characterLimit"/> units: nothing more goes in.</summary>
+    public bool isFull => _characterLimit > 0 && _text.Length >= _characterLimit;
+
+    /// <summary>The selection's box while it exists; shown only while the focused field has a selection.</summary>
+    public Element? selectionElement => _selectionElement;
+
+    /// <summary>Selects the whole text, the caret at its end.</summary>
+    public void SelectAll()
+    {
+        _anchor = 0;
+        _caret = _text.Length;
+        ResetBlink();
+        RefreshView();
     }
 
     /// <summary>True while the field holds the keyboard focus and takes typing.</summary>
@@ -164,7 +203,7 @@ public sealed class TextField : Component, ITextInputHandler, IPointerDownHandle
         if (_isFocused || !IsUsable()) return;
         _isFocused = true;
         _pendingHigh = '\0';
-        _caret = _text.Length;
+        _caret = _anchor = _text.Length;
         ResetBlink();
         RefreshView();
     }
@@ -174,7 +213,13 @@ public sealed class TextField : Component, ITextInputHandler, IPointerDownHandle
         if (!_isFocused || _textComponent == null) return;
         if (_viewDirty) RefreshView();
         if (!_textComponent.element.ScreenToLocal(e.position, out var local)) return;
+        int anchor = _anchor;
         caretPosition = IndexAt(local.X - _textComponent.element.rect.x - TextStart());
+        if (IsHeld(Key.Shift))
+        {
+            _anchor = anchor;
+            RefreshView();
+        }
     }
 
     public void OnTextInput(char c)
@@ -194,17 +239,39 @@ public sealed class TextField : Component, ITextInputHandler, IPointerDownHandle
     public void OnKeyDown(Key key)
     {
         if (!_isFocused) return;
+        bool shift = IsHeld(Key.Shift);
+        bool selecting = _anchor != _caret;
+        if (IsHeld(Key.Control))
+        {
+            switch (key)
+            {
+                case Key.A: SelectAll(); break;
+                case Key.C: if (selecting) Clipboard?.SetText(selectedText); break;
+                case Key.X:
+                    if (selecting)
+                    {
+                        Clipboard?.SetText(selectedText);
+                        RemoveSelection();
+                        onValueChanged?.Invoke(_text);
+                    }
+                    break;
+                case Key.V: Paste(Clipboard?.GetText() ?? ""); break;
+            }
+        }
         switch (key)
         {
-            case Key.Left: _caret = PrevBoundary(_caret); break;
-            case Key.Right: _caret = NextBoundary(_caret); break;
-            case Key.Home: _caret = 0; break;
-            case Key.End: _caret = _text.Length; break;
+            // Without Shift an arrow ends a selection at its own side, as desktop fields do.
+            case Key.Left: MoveCaret(!shift && selecting ? selectionStart : PrevBoundary(_caret), shift); break;
+            case Key.Right: MoveCaret(!shift && selecting ? selectionEnd : NextBoundary(_caret), shift); break;
+            case Key.Home: MoveCaret(0, shift); break;
+            case Key.End: MoveCaret(_text.Length, shift); break;
             case Key.Backspace:
-                if (_caret > 0) { int from = PrevBoundary(_caret); Remove(from, _caret); _caret = from; }
+                if (selecting) { RemoveSelection(); onValueChanged?.Invoke(_text); }
+                else if (_caret > 0) { int from = PrevBoundary(_caret); Remove(from, _caret); _caret = _anchor = from; }
                 break;
             case Key.Delete:
-                if (_caret < _text.Length) Remove(_caret, NextBoundary(_caret));
+                if (selecting) { RemoveSelection(); onValueChanged?.Invoke(_text); }
+                else if (_caret < _text.Length) Remove(_caret, NextBoundary(_caret));
                 break;
             case Key.Enter:
             case Key.Escape:
@@ -220,6 +287,57 @@ public sealed class TextField : Component, ITextInputHandler, IPointerDownHandle
 
     private bool IsUsable() => interactable && isActiveAndEnabled && CanvasGroup.IsInteractable(element);
 
+    private bool IsHeld(Key key) => element.engine?.input.GetKey(key) == true;
+
+    private Services.IClipboard? Clipboard => element.engine?.clipboard;
+
+    private void MoveCaret(int to, bool select)
+    {
+        _caret = to;
+        if (!select) _anchor = to;
+    }
+
+    /// <summary>Takes the selected text out, the caret where it began; tells no listener.</summary>
+    private void RemoveSelection()
+    {
+        int from = selectionStart, to = selectionEnd;
+        _text = _text.Remove(from, to - from);
+        _caret = _anchor = from;
+        _viewDirty = true;
+    }
+
+    /// <summary>
+    /// Puts <paramref name="pasted"/> in place of the selection, character by character as typing
+    /// would, a line break or tab as a space; what the limit refuses is left out and told.
+    /// </summary>
+    private void Paste(string pasted)
+    {
+        if (pasted.Length == 0) return;
+        string before = _text;
+        if (_anchor != _caret) RemoveSelection();
+        bool refused = false;
+        for (int i = 0; i < pasted.Length; i++)
+        {
+            char c = pasted[i], low = '\0';
+            if (char.IsHighSurrogate(c))
+            {
+                if (i + 1 >= pasted.Length || !char.IsLowSurrogate(pasted[i + 1])) continue;
+                low = pasted[++i];
+            }
+            else if (char.IsLowSurrogate(c)) continue;
+            else if (c is '\r' or '\n' or '\t') c = ' ';
+            if (!Accepts(_text.Length, _text.StartsWith('-'), _caret, c, low, _contentType, 0)) continue;
+            int units = low == '\0' ? 1 : 2;
+            if (_characterLimit > 0 && _text.Length + units > _characterLimit) { refused = true; break; }
+            _text = _text.Insert(_caret, low == '\0' ? c.ToString() : new string(new[] { c, low }));
+            _caret += units;
+        }
+        _anchor = _caret;
+        _viewDirty = true;
+        if (_text != before) onValueChanged?.Invoke(_text);
+        if (refused) onLimitReached?.Invoke();
+    }
+
     private void LoseFocus()
     {
         if (!_isFocused) return;
@@ -233,6 +351,7 @@ public sealed class TextField : Component, ITextInputHandler, IPointerDownHandle
     {
         string filtered = Filter(value ?? "", _contentType, _characterLimit);
         _caret = SnapToBoundary(Math.Min(_caret, filtered.Length), filtered);
+        _anchor = SnapToBoundary(Math.Min(_anchor, filtered.Length), filtered);
         if (filtered == _text) return;
         _text = filtered;
         RefreshView();
@@ -241,10 +360,19 @@ public sealed class TextField : Component, ITextInputHandler, IPointerDownHandle
 
     private void Insert(char c, char low)
     {
-        if (!Accepts(_text.Length, _text.StartsWith('-'), _caret, c, low, _contentType, _characterLimit)) return;
+        // Typing replaces the selection: the character is judged against the text without it.
+        int from = selectionStart, to = selectionEnd;
+        string rest = _text.Remove(from, to - from);
+        if (!Accepts(rest.Length, rest.StartsWith('-'), from, c, low, _contentType, 0)) return;
+        int units = low == '\0' ? 1 : 2;
+        if (_characterLimit > 0 && rest.Length + units > _characterLimit)
+        {
+            onLimitReached?.Invoke();
+            return;
+        }
         string unit = low == '\0' ? c.ToString() : new string(new[] { c, low });
-        _text = _text.Insert(_caret, unit);
-        _caret += unit.Length;
+        _text = rest.Insert(from, unit);
+        _caret = _anchor = from + unit.Length;
         ResetBlink();
         _viewDirty = true;
         onValueChanged?.Invoke(_text);
@@ -341,7 +469,43 @@ public sealed class TextField : Component, ITextInputHandler, IPointerDownHandle
         _caretElement!.anchoredPosition = new Vector2(x, y);
         _caretElement.sizeDelta = new Vector2(caretWidth, lineHeight);
         _caretImage!.color = label.color;
+        ShowSelection(m, label, y, lineHeight);
         UpdateCaretLit();
+    }
+
+    /// <summary>Places the selection's box beneath the shown part of the selected text, or hides it.</summary>
+    private void ShowSelection(ITextMeasurer m, TextLabel label, float y, float lineHeight)
+    {
+        int from = Math.Clamp(selectionStart, _windowStart, _windowEnd), to = Math.Clamp(selectionEnd, _windowStart, _windowEnd);
+        bool shown = _isFocused && to > from;
+        if (!shown && _selectionElement == null) return;
+        var labelElement = label.element;
+        if (labelElement.parent == null) return;
+        if (_selectionFrame == null || _selectionFrame.isDestroyed)
+        {
+            // A sibling drawn just before the label, laid over the label's rectangle, holds the box.
+            _selectionFrame = new Element("Selection", labelElement.parent) { ignoresInput = true };
+            _selectionElement = new Element("Box", _selectionFrame) { ignoresInput = true };
+            _selectionElement.SetAnchor(Vector2.Zero);
+            _selectionElement.pivot = new Vector2(0f, 0.5f);
+            _selectionImage = _selectionElement.AddComponent<Image>();
+        }
+        if (_selectionFrame.parent != labelElement.parent) _selectionFrame.SetParent(labelElement.parent, worldPositionStays: false);
+        int labelIndex = labelElement.GetSiblingIndex(), frameIndex = _selectionFrame.GetSiblingIndex();
+        if (frameIndex != labelIndex - 1) _selectionFrame.SetSiblingIndex(frameIndex < labelIndex ? labelIndex - 1 : labelIndex);
+        _selectionFrame.anchorMin = labelElement.anchorMin;
+        _selectionFrame.anchorMax = labelElement.anchorMax;
+        _selectionFrame.pivot = labelElement.pivot;
+        _selectionFrame.anchoredPosition = labelElement.anchoredPosition;
+        _selectionFrame.sizeDelta = labelElement.sizeDelta;
+        _selectionElement!.SetActive(shown);
+        if (!shown) return;
+        float start = TextStart();
+        float x0 = start + m.Width(_text.Substring(_windowStart, from - _windowStart), label.fontSize, label.bold);
+        float x1 = start + m.Width(_text.Substring(_windowStart, to - _windowStart), label.fontSize, label.bold);
+        _selectionElement.anchoredPosition = new Vector2(x0, y);
+        _selectionElement.sizeDelta = new Vector2(x1 - x0, lineHeight);
+        _selectionImage!.color = selectionColor;
     }
 
     /// <summary>Left edge of the shown text from the label's left edge, by the label's alignment.</summary>

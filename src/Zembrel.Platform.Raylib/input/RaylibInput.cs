@@ -36,6 +36,10 @@ internal sealed class RaylibInput
         (KeyboardKey.F, Key.F, false),
         (KeyboardKey.N, Key.N, false),
         (KeyboardKey.Q, Key.Q, false),
+        (KeyboardKey.A, Key.A, false),
+        (KeyboardKey.C, Key.C, false),
+        (KeyboardKey.V, Key.V, false),
+        (KeyboardKey.X, Key.X, false),
     };
 
     private static readonly Vector2 Outside = new(-1e6f, -1e6f);

@@ -231,6 +231,7 @@ public sealed partial class RaylibHost : IDisposable
             // Widgets that measure text (fields, layout groups) measure it as this window draws it.
             textMeasurer = new GlyphTextMeasurer(fonts);
             engine.textMeasurer = textMeasurer;
+            engine.clipboard = new RaylibClipboard();
             engine.SetScreenSize(width, height);
             textMeasurer.pixelsPerUnit = engine.scaleFactor;
             buildScene(engine);

@@ -352,10 +352,21 @@ public static class SettingsPanelScene
         box.AddComponent(new RoundedFace { radius = 16f, fill = Ui.PanelFill, border = Ui.Gold, borderWidth = 3f });
         var field = box.AddComponent<TextField>();
         var text = new Element("Text", box);
-        text.Stretch(left: 22, right: 22);
+        text.Stretch(left: 22, right: 110);
         var label = Ui.Label(text, "", 38f, Ui.DarkInk, alignment: TextAlignment.MiddleLeft);
         field.textComponent = label;
         field.caretWidth = 3f;
+        field.selectionColor = Ui.Gold.WithAlpha(0.5f);
+
+        // How many letters of the limit are used, at the box's right end; red once the field is full.
+        var count = Ui.Place(box, "Count", new Vector2(1f, 0.5f), new Vector2(-14, 0), new Vector2(92, 50));
+        count.pivot = new Vector2(1f, 0.5f); // it swells from the box's right end, inside the box
+        count.ignoresInput = true;
+        var sign = box.AddComponent<FieldLimitSign>();
+        sign.field = field;
+        sign.count = Ui.Label(count, "", 26f, LightCaption, alignment: TextAlignment.MiddleRight);
+        sign.color = Color.Hex("#7A7F7C");
+        sign.fullColor = Color.Hex("#B02A1F");
         return row;
     }
 

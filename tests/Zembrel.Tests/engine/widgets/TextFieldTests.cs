@@ -198,4 +198,121 @@ public class TextFieldTests
         _host.PressKey(Key.Home);
         Assert.Equal(new string('a', 25), _field.textComponent.text);
     }
+
+    /// <summary>Presses <paramref name="key"/> while <paramref name="held"/> is held down.</summary>
+    private void Chord(Key held, Key key)
+    {
+        _host.engine.input.QueueKeyDown(held);
+        _host.PressKey(key);
+        _host.engine.input.QueueKeyUp(held);
+        _host.Step();
+    }
+
+    [Fact]
+    public void Shift_with_the_caret_keys_selects_typing_replaces_the_selection_and_an_arrow_ends_it_at_its_side()
+    {
+        TypeFresh("Annabel");
+        Chord(Key.Shift, Key.Left);
+        Chord(Key.Shift, Key.Left);
+        Assert.Equal("el", _field.selectedText);
+        Chord(Key.Shift, Key.Home);
+        Assert.Equal("Annabel", _field.selectedText);
+        Assert.Equal(0, _field.caretPosition);
+        _host.PressKey(Key.Right);                 // ends the selection at its right side
+        Assert.Equal(("", 7), (_field.selectedText, _field.caretPosition));
+
+        _host.PressKey(Key.Home);
+        _host.PressKey(Key.Right);
+        Chord(Key.Shift, Key.End);
+        Assert.Equal("nnabel", _field.selectedText);
+        _host.Type("o");
+        Assert.Equal(("Ao", 2, ""), (_field.text, _field.caretPosition, _field.selectedText));
+
+        Chord(Key.Shift, Key.Left);
+        _host.PressKey(Key.Left);                  // ends it at its left side
+        Assert.Equal(1, _field.caretPosition);
+    }
+
+    [Theory]
+    [InlineData(Key.Backspace)]
+    [InlineData(Key.Delete)]
+    public void Control_A_selects_all_and_a_deleting_key_removes_all_of_it(Key deleting)
+    {
+        TypeFresh("Annabel");
+        Chord(Key.Control, Key.A);
+        Assert.Equal("Annabel", _field.selectedText);
+        _changes.Clear();
+        _host.PressKey(deleting);
+        Assert.Equal("", _field.text);
+        Assert.Equal(new[] { "" }, _changes);
+        Assert.False(_field.selectionElement!.activeSelf);
+    }
+
+    [Fact]
+    public void Cut_copy_and_paste_go_through_the_engine_clipboard_and_a_paste_keeps_to_one_line()
+    {
+        var clipboard = _host.engine.clipboard;
+        TypeFresh("Annabel");
+        Chord(Key.Shift, Key.Left);
+        Chord(Key.Shift, Key.Left);
+        Chord(Key.Control, Key.C);
+        Assert.Equal(("el", "Annabel"), (clipboard.GetText(), _field.text));
+        Chord(Key.Control, Key.X);
+        Assert.Equal(("el", "Annab"), (clipboard.GetText(), _field.text));
+        _host.PressKey(Key.Home);
+        Chord(Key.Control, Key.V);
+        Assert.Equal(("elAnnab", 2), (_field.text, _field.caretPosition));
+
+        // Copying nothing keeps what the clipboard holds; a pasted line break or tab is a space.
+        Chord(Key.Control, Key.C);
+        Assert.Equal("el", clipboard.GetText());
+        clipboard.SetText("a\r\nb\tc\u0007");
+        Chord(Key.Control, Key.A);
+        Chord(Key.Control, Key.V);
+        Assert.Equal("a  b c", _field.text);
+    }
+
+    [Fact]
+    public void A_full_field_says_so_and_refuses_what_does_not_fit_of_a_letter_or_a_paste()
+    {
+        _field.characterLimit = 10;
+        int refusals = 0;
+        _field.onLimitReached += () => refusals++;
+        TypeFresh("Annabelle");
+        Assert.False(_field.isFull);
+        _host.Type("L");
+        Assert.True(_field.isFull);
+        Assert.Equal(0, refusals);
+        _host.Type("x");
+        Assert.Equal(("AnnabelleL", 1), (_field.text, refusals));
+
+        // Over a selection a letter fits again; a paste keeps what fits.
+        Chord(Key.Shift, Key.Left);
+        _host.Type("y");
+        Assert.Equal(("Annabelley", 1), (_field.text, refusals));
+        Chord(Key.Shift, Key.Home);
+        _host.engine.clipboard.SetText("Bartholomew");
+        Chord(Key.Control, Key.V);
+        Assert.Equal(("Bartholome", 2), (_field.text, refusals));
+    }
+
+    [Fact]
+    public void The_selection_is_drawn_beneath_the_selected_letters_while_the_field_is_focused()
+    {
+        TypeFresh("abcd");
+        Chord(Key.Shift, Key.Left);
+        Chord(Key.Shift, Key.Left);
+        var box = _field.selectionElement!;
+        var label = _field.textComponent!.element;
+        Assert.True(box.activeInHierarchy);
+        Assert.True(box.parent!.GetSiblingIndex() < label.GetSiblingIndex()); // beneath the text
+        // Lower-case letters advance 11 at size 20: "cd" spans 22 to 44 from the label's left edge.
+        float leftEdge = label.LocalToScreen(new Vector2(label.rect.x, 0)).X;
+        var r = box.rect;
+        Assert.Equal(leftEdge + 22f, box.LocalToScreen(new Vector2(r.x, 0)).X, 3);
+        Assert.Equal(leftEdge + 44f, box.LocalToScreen(new Vector2(r.xMax, 0)).X, 3);
+
+        _host.Tap(Elsewhere);
+        Assert.False(box.activeInHierarchy);
+    }
 }
