@@ -74,11 +74,12 @@ public class TableKeysTests
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Space_held_through_a_win_lays_nothing_after_the_last_round_and_the_hand_stops_glowing(bool landscape)
+    [InlineData(false, "You won!")]
+    [InlineData(true, "Вы победили!")]
+    public void Space_held_through_a_win_lays_nothing_after_the_last_round_and_the_hand_stops_glowing(bool landscape, string won)
     {
         var t = OneRoundFromAWin(landscape);
+        if (won != "You won!") Languages.UseRussian(t);
         var person = t.Seat(0);
         var dialog = t.board.confirmControl;
         var glow = t.board.playersArrey[0].element.GetComponent<TurnHint>()!.glow;
@@ -87,7 +88,7 @@ public class TableKeysTests
         t.host.RunFor(5f);
 
         Assert.True(dialog.element.activeSelf); // a held key does not press OK
-        Assert.Equal("You won!", dialog.caption.text);
+        Assert.Equal(won, dialog.caption.text);
         Assert.Empty(person.dealPile.cards);
         Assert.Equal(24, person.handPile.cards.Count + person.winPile.cards.Count);
         Assert.Equal("24", person.counter!.text.text);
