@@ -71,6 +71,26 @@ public class SettingsManager : GameComponent
         CheckValue(BaseKey._BotName2);
         CheckValue(BaseKey._BotName3);
         CheckValue(BaseKey._BotName4);
+
+        ReportStoredChoice(BaseKey._Language, 2, n => n == 1 ? "Russian" : "English");
+        ReportStoredChoice(BaseKey._AnimationSpeed, 3, n => n switch { 0 => "the slow pace", 1 => "the normal pace", _ => "the fast pace" });
+    }
+
+    /// <summary>
+    /// Logs one line when <paramref name="key"/> holds what no choice of its row stores (a number
+    /// outside 0..<paramref name="nOptions"/> − 1, or a text), saying what the game makes of it:
+    /// <paramref name="inForce"/> of the integer it reads (a text reads 0). The stored value is left
+    /// as it is, as every stored choice is; the settings row steps on from it.
+    /// </summary>
+    protected void ReportStoredChoice(string key, int nOptions, Func<int, string> inForce)
+    {
+        if (!prefs.HasKey(key)) return;
+        int stored = prefs.GetInt(key, -1);
+        bool isText = stored == -1 && prefs.GetInt(key, -2) == -2;
+        if (isText)
+            gm.engine.log.Write($"Setting \"{key}\" holds the text \"{PlayerNames.Shown(prefs.GetString(key))}\", not a number; {inForce(0)} is used.");
+        else if (stored < 0 || stored >= nOptions)
+            gm.engine.log.Write($"Setting \"{key}\" holds {stored}, outside 0..{nOptions - 1}; {inForce(stored)} is used.");
     }
 
     /// <summary>

@@ -21,6 +21,7 @@ public class SettingsManagerZembrel : SettingsManager
         CheckValue(KeyZembrel._Zaklad, true);
         CheckValue(KeyZembrel._SixIsHigherThenAce, true);
         // "_ifLastCard" has no default on purpose: it reads false until the user sets it.
+        ReportStoredChoice(KeyZembrel._lPlayers, 2, n => n != 0 ? "the table of four" : "the table of two");
     }
 
     /// <summary>

@@ -28,4 +28,23 @@ public class HandEditedSettingsTests
         s.TapRow(BaseKey._AnimationSpeed);
         Assert.Equal(next, s.prefs.GetInt(BaseKey._AnimationSpeed));
     }
+
+    [Theory]
+    [InlineData("_AnimationSpeed", int.MinValue, "Setting \"_AnimationSpeed\" holds -2147483648, outside 0..2; the fast pace is used.")]
+    [InlineData("_lPlayers", 7, "Setting \"_lPlayers\" holds 7, outside 0..1; the table of four is used.")]
+    [InlineData("_Language", "1", "Setting \"_Language\" holds the text \"1\", not a number; English is used.")]
+    [InlineData("_Language", 5, "Setting \"_Language\" holds 5, outside 0..1; English is used.")]
+    [InlineData("_AnimationSpeed", 2, null)]
+    public void A_stored_choice_that_no_row_offers_costs_one_line_at_start_saying_what_is_used(string key, object stored, string? line)
+    {
+        var s = new SettingsScene(p =>
+        {
+            if (stored is int n) p.SetInt(key, n);
+            else p.SetString(key, (string)stored);
+        });
+        s.host.RunFor(1f);
+        var said = s.host.logLines.Where(l => l.StartsWith($"Setting \"{key}\"", StringComparison.Ordinal)).ToArray();
+        if (line == null) Assert.Empty(said);
+        else Assert.Equal(line, Assert.Single(said));
+    }
 }
