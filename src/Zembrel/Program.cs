@@ -92,7 +92,7 @@ public static class Program
         }
         finally
         {
-            engine?.FlushPrefs();
+            engine?.FlushPrefsAtExit();
         }
     }
 

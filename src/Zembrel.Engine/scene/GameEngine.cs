@@ -205,10 +205,16 @@ public sealed class GameEngine
         return due;
     }
 
-    /// <summary>Writes pending preference changes; the hosts call it at exit too.</summary>
+    /// <summary>Writes pending preference changes at the end of a frame.</summary>
     public void FlushPrefs()
     {
         if (prefs.IsDirty) prefs.Flush();
+    }
+
+    /// <summary>Writes pending preference changes as the program ends: the hosts call it once, last.</summary>
+    public void FlushPrefsAtExit()
+    {
+        if (prefs.IsDirty) prefs.FlushAtExit();
     }
 
     /// <summary>Builds a fresh subtree from <paramref name="template"/> under <paramref name="parent"/>.</summary>

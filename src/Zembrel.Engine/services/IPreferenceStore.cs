@@ -29,4 +29,11 @@ public interface IPreferenceStore
 
     /// <summary>Writes pending changes to the medium, if any. Never throws.</summary>
     void Flush();
+
+    /// <summary>
+    /// The last write before the program ends: like <see cref="Flush"/>, but a medium shared with
+    /// other copies of the game is waited for a while longer, and a write that still cannot happen
+    /// is said in the log. Never throws.
+    /// </summary>
+    void FlushAtExit() => Flush();
 }

@@ -30,6 +30,9 @@ public sealed partial class JsonFilePreferenceStore : MemoryPreferenceStore
     /// <summary>How long a save waits for another copy of the game to finish its own write.</summary>
     public const int LockWaitMilliseconds = 200;
 
+    /// <summary>How long the save at exit waits for another copy of the game: the last chance to keep the changes.</summary>
+    public const int ExitLockWaitMilliseconds = 3000;
+
     /// <summary>The lock file's suffix after the preference file's name.</summary>
     public const string LockSuffix = ".lock";
 
@@ -48,9 +51,12 @@ public sealed partial class JsonFilePreferenceStore : MemoryPreferenceStore
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
+    private static readonly JsonWriterOptions CompactOptions = WriteOptions with { Indented = false };
+
     private readonly ILog _log;
     private readonly Action<string, string> _replace;
     private readonly TimeSpan _lockTimeout;
+    private readonly TimeSpan _exitLockTimeout;
     private bool _keptInMemory;
     private bool _lockWasBusy;
     private string? _lastFailure;
@@ -67,8 +73,9 @@ public sealed partial class JsonFilePreferenceStore : MemoryPreferenceStore
         : this(path, log, now, null) { }
 
     // The replace step is injectable so tests can make the rename fail, the lock wait so they can lengthen it.
-    internal JsonFilePreferenceStore(string path, ILog log, Func<DateTime>? now, Action<string, string>? replace, TimeSpan? lockTimeout = null)
+    internal JsonFilePreferenceStore(string path, ILog log, Func<DateTime>? now, Action<string, string>? replace, TimeSpan? lockTimeout = null, TimeSpan? exitLockTimeout = null)
     {
+        _exitLockTimeout = exitLockTimeout ?? TimeSpan.FromMilliseconds(ExitLockWaitMilliseconds);
         _log = log;
         _replace = replace ?? ((source, target) => File.Move(source, target, overwrite: true));
         _lockTimeout = lockTimeout ?? TimeSpan.FromMilliseconds(LockWaitMilliseconds);
@@ -91,7 +98,16 @@ public sealed partial class JsonFilePreferenceStore : MemoryPreferenceStore
     /// logged once per distinct cause and the values stay in memory; the next change tries again, and
     /// after a lock held by another copy the next flush does, without waiting again.
     /// </summary>
-    public override void Flush()
+    public override void Flush() => Save(atExit: false);
+
+    /// <summary>
+    /// The save as the program ends: a lock held by another copy is waited for up to
+    /// <see cref="ExitLockWaitMilliseconds"/>, and when it is still held the log says that the
+    /// changes are lost.
+    /// </summary>
+    public override void FlushAtExit() => Save(atExit: true);
+
+    private void Save(bool atExit)
     {
         long version = Version;
         if (!IsDirty || _keptInMemory || (version == _failedVersion && !_lockWasBusy)) return;
@@ -104,19 +120,24 @@ public sealed partial class JsonFilePreferenceStore : MemoryPreferenceStore
                 Fail(version, refusal);
                 return;
             }
-            byte[] json = Serialize();
+            // Indented for a person to read, unless that would pass the bound the reader keeps to.
+            byte[] json = Serialize(indented: true);
+            if (json.Length > MaxFileBytes) json = Serialize(indented: false);
             if (json.Length > MaxFileBytes)
             {
                 Fail(version, $"Preferences: cannot save {FilePath}: the settings take {json.Length} bytes, more than the {MaxFileBytes} a preference file may hold; they are kept in memory for this run");
                 return;
             }
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            using (var held = TryLock(target + LockSuffix, _lockWasBusy ? TimeSpan.Zero : _lockTimeout))
+            var wait = atExit ? _exitLockTimeout : _lockWasBusy ? TimeSpan.Zero : _lockTimeout;
+            using (var held = TryLock(target + LockSuffix, wait))
             {
                 if (held == null)
                 {
                     _lockWasBusy = true;
-                    Report($"Preferences: another copy of the game has held {target}{LockSuffix} for more than {_lockTimeout.TotalMilliseconds:0} ms; this save is skipped, the settings are kept in memory and saved at the next chance");
+                    Report(atExit
+                        ? $"Preferences: another copy of the game held {target}{LockSuffix} for all of {wait.TotalMilliseconds:0} ms as this one ended; the settings changed since the last save are lost"
+                        : $"Preferences: another copy of the game has held {target}{LockSuffix} for more than {_lockTimeout.TotalMilliseconds:0} ms; this save is skipped, the settings are kept in memory and saved at the next chance");
                     return;
                 }
                 _lockWasBusy = false;
@@ -124,11 +145,15 @@ public sealed partial class JsonFilePreferenceStore : MemoryPreferenceStore
                 // Unique beside other copies (the process id) and other saves of this one; a GUID
                 // needs no cryptography library (loading OpenSSL cost the start 3 MB and more).
                 temp = $"{target}.{Environment.ProcessId}.{Guid.NewGuid().ToString("N")[..8]}{TempSuffix}";
-                using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+                UnixFileMode? mode = ModeOf(target);
+                var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
+                if (mode is UnixFileMode m && !OperatingSystem.IsWindows()) options.UnixCreateMode = m & (UnixFileMode.UserRead | UnixFileMode.UserWrite);
+                using (var stream = new FileStream(temp, options))
                 {
                     stream.Write(json);
                     stream.Flush(flushToDisk: true);
                 }
+                if (mode is UnixFileMode kept && !OperatingSystem.IsWindows()) File.SetUnixFileMode(temp, kept);
                 _replace(temp, target);
                 temp = null;
             }
@@ -169,10 +194,15 @@ public sealed partial class JsonFilePreferenceStore : MemoryPreferenceStore
         }
     }
 
-    private byte[] Serialize()
+    // The file replaced keeps its permissions: one the user made private (0600) stays private,
+    // and its copy is never readable by others on the way. Null for a new file (the umask decides).
+    private static UnixFileMode? ModeOf(string target) =>
+        !OperatingSystem.IsWindows() && File.Exists(target) ? File.GetUnixFileMode(target) : null;
+
+    private byte[] Serialize(bool indented)
     {
         var buffer = new ArrayBufferWriter<byte>();
-        using (var writer = new Utf8JsonWriter(buffer, WriteOptions))
+        using (var writer = new Utf8JsonWriter(buffer, indented ? WriteOptions : CompactOptions))
         {
             writer.WriteStartObject();
             foreach (var (key, value) in SortedEntries())

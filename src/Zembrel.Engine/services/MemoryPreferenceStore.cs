@@ -44,6 +44,9 @@ public class MemoryPreferenceStore : IPreferenceStore
     /// <summary>Nothing to write for a memory store; marks every change as kept.</summary>
     public virtual void Flush() => MarkSaved(_version);
 
+    /// <inheritdoc/>
+    public virtual void FlushAtExit() => Flush();
+
     /// <summary>Counts every change; a flush records the count it wrote.</summary>
     protected long Version => _version;
 

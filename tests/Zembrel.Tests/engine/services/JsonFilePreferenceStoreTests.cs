@@ -80,6 +80,37 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_private_file_stays_private_after_a_save()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        File.WriteAllText(PrefsPath, """{ "a": 1 }""");
+        File.SetUnixFileMode(PrefsPath, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        var store = Open();
+        store.SetInt("a", 2);
+        store.Flush();
+        Assert.Equal(2, Open().GetInt("a"));
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(PrefsPath));
+    }
+
+    [Fact]
+    public void A_file_of_exactly_the_bound_is_read_and_saved_again_within_it()
+    {
+        string prefix = "{\"a\":1,\"long\":\"", suffix = "\"}";
+        string text = prefix + new string('x', JsonFilePreferenceStore.MaxFileBytes - prefix.Length - suffix.Length) + suffix;
+        File.WriteAllText(PrefsPath, text);
+        Assert.Equal(JsonFilePreferenceStore.MaxFileBytes, new FileInfo(PrefsPath).Length);
+        var store = Open();
+        store.SetInt("a", 2);
+        store.Flush();
+
+        Assert.False(store.IsDirty);
+        Assert.InRange(new FileInfo(PrefsPath).Length, 1, JsonFilePreferenceStore.MaxFileBytes);
+        var again = Open();
+        Assert.Equal(2, again.GetInt("a"));
+        Assert.Equal(store.GetString("long"), again.GetString("long"));
+    }
+
+    [Fact]
     public void A_broken_file_is_told_by_line_and_character_in_our_words()
     {
         File.WriteAllText(PrefsPath, "{\n  \"_Sound\": 1,\n  bad: 2 }");

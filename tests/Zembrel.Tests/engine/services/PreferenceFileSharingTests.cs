@@ -90,4 +90,32 @@ public sealed class PreferenceFileSharingTests : IDisposable
         Assert.True(File.Exists(PrefsPath + ".corrupt-20240309-120507"));
         Assert.Equal(2, new JsonFilePreferenceStore(PrefsPath, new MemoryLog()).GetInt("a"));
     }
+
+    [Fact]
+    public void At_exit_a_busy_lock_is_waited_for_and_a_lock_held_past_the_wait_says_the_changes_are_lost()
+    {
+        File.WriteAllText(PrefsPath, """{ "a": 1 }""");
+        var log = new MemoryLog();
+        var store = new JsonFilePreferenceStore(PrefsPath, log, null, null, exitLockTimeout: TimeSpan.FromSeconds(20));
+        store.SetInt("a", 2);
+        var other = new FileStream(PrefsPath + ".lock", FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        store.Flush(); // skipped: the other copy is writing
+        var release = new Thread(() =>
+        {
+            Thread.Sleep(400);
+            other.Dispose();
+        });
+        release.Start();
+        store.FlushAtExit();
+        release.Join();
+        Assert.False(store.IsDirty);
+        Assert.Equal(2, new JsonFilePreferenceStore(PrefsPath, new MemoryLog()).GetInt("a"));
+
+        var stuck = new JsonFilePreferenceStore(PrefsPath, log, null, null, exitLockTimeout: TimeSpan.FromMilliseconds(300));
+        stuck.SetInt("a", 3);
+        using (new FileStream(PrefsPath + ".lock", FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None))
+            stuck.FlushAtExit();
+        Assert.True(stuck.IsDirty);
+        Assert.EndsWith("for all of 300 ms as this one ended; the settings changed since the last save are lost", log.lines[^1]);
+    }
 }
