@@ -42,6 +42,28 @@ public sealed class HeadlessHost
     }
 
     public IPreferenceStore prefs => engine.prefs;
+
+    private double _slept;
+
+    /// <summary>
+    /// Lets <paramref name="seconds"/> of real time pass with the window asleep, as the desktop
+    /// window does on an idle screen: nothing runs, and whatever comes next (a resize, a tap, a
+    /// key, a frame) first brings the game clock up to date, as the window does when it wakes.
+    /// The engine must be idle: a busy window does not sleep.
+    /// </summary>
+    public void Sleep(double seconds)
+    {
+        if (!engine.isIdle) throw new InvalidOperationException("The window sleeps only while the engine is idle; run it until it is (RunFor) first.");
+        _slept += Math.Max(0, seconds);
+    }
+
+    // Waking: the clock catches up over the sleep before anything of the frame reaches the engine.
+    private void Wake()
+    {
+        if (_slept <= 0) return;
+        engine.SkipIdleTime(_slept);
+        _slept = 0;
+    }
     public IReadOnlyList<string> logLines => log.lines;
 
     /// <summary>
@@ -50,6 +72,7 @@ public sealed class HeadlessHost
     /// </summary>
     public void Resize(int width, int height)
     {
+        Wake();
         engine.SetScreenSize(width, height);
         Step();
     }
@@ -57,12 +80,14 @@ public sealed class HeadlessHost
     /// <summary>Runs <paramref name="frames"/> frames.</summary>
     public void Step(int frames = 1)
     {
+        Wake();
         for (int i = 0; i < frames; i++) engine.Step(frameTime);
     }
 
     /// <summary>Runs frames until the game clock has advanced by <paramref name="seconds"/>.</summary>
     public void RunFor(float seconds)
     {
+        Wake();
         double end = engine.time + seconds - 1e-9;
         while (engine.time < end) StepBefore(end);
     }
@@ -73,6 +98,7 @@ public sealed class HeadlessHost
     /// </summary>
     public bool RunUntil(Func<bool> condition, float maxSeconds = 120f)
     {
+        Wake();
         double end = engine.time + maxSeconds;
         while (!condition())
         {
@@ -97,6 +123,7 @@ public sealed class HeadlessHost
     /// <summary>Presses and releases at a screen point, as a person's tap.</summary>
     public void Tap(Vector2 screen)
     {
+        Wake();
         engine.input.QueuePointerMove(screen);
         engine.input.QueuePointerDown(screen);
         Step(tapFrames);
@@ -110,6 +137,7 @@ public sealed class HeadlessHost
     /// <summary>Presses at <paramref name="from"/>, moves to <paramref name="to"/> over <paramref name="frames"/> frames and releases there.</summary>
     public void Drag(Vector2 from, Vector2 to, int frames = 10)
     {
+        Wake();
         engine.input.QueuePointerMove(from);
         engine.input.QueuePointerDown(from);
         Step();
@@ -129,6 +157,7 @@ public sealed class HeadlessHost
     /// <summary>Presses and releases a key over one frame.</summary>
     public void PressKey(Key key)
     {
+        Wake();
         engine.input.QueueKeyDown(key);
         Step();
         engine.input.QueueKeyUp(key);
@@ -137,6 +166,7 @@ public sealed class HeadlessHost
     /// <summary>Types text into the focused field, one frame.</summary>
     public void Type(string text)
     {
+        Wake();
         foreach (char c in text) engine.input.QueueText(c);
         Step();
     }
@@ -144,6 +174,7 @@ public sealed class HeadlessHost
     /// <summary>Turns the wheel over a screen point, one frame.</summary>
     public void Wheel(Vector2 screen, float delta)
     {
+        Wake();
         engine.input.QueueWheel(screen, delta);
         Step();
     }

@@ -318,6 +318,15 @@ public sealed partial class RaylibHost : IDisposable
             polled = false;
             if (Raylib.WindowShouldClose()) break;
 
+            // An idle spell ends here: the game clock catches up before anything of this pass (a
+            // resize, a key) reaches the engine, so that the waits it starts count from now.
+            double woke = clock.Elapsed.TotalSeconds, frameLength = FrameLength();
+            if (idle && woke - lastStep > frameLength)
+            {
+                _engine.SkipIdleTime(woke - lastStep - frameLength);
+                lastStep = woke - frameLength;
+            }
+
             bool lost = false;
             bool buttonsFromServer = _x11 is { reportsButtons: true };
             if (_x11 != null) lost = _x11.Drain(edges);
@@ -359,7 +368,7 @@ public sealed partial class RaylibHost : IDisposable
             {
                 int fps = _engine.targetFrameRate;
                 double period = fps > 0 ? 1.0 / fps : 0;
-                double elapsed = now - lastStep, frame = Math.Min(MaxFrameTime, period > 0 ? period : InputStepInterval);
+                double elapsed = now - lastStep, frame = FrameLength();
                 float dt;
                 if (idle && elapsed > frame)
                 {
@@ -458,6 +467,13 @@ public sealed partial class RaylibHost : IDisposable
         }
         Raylib.EndDrawing();
         return written ? Shown.Swapped : Shown.Failed;
+    }
+
+    // One frame at the target rate (a 60 Hz frame without one), at most MaxFrameTime.
+    private double FrameLength()
+    {
+        int fps = _engine.targetFrameRate;
+        return Math.Min(MaxFrameTime, fps > 0 ? 1.0 / fps : InputStepInterval);
     }
 
     private void Resized()

@@ -201,6 +201,21 @@ public sealed class AdvertisingTests
     }
 
     [Fact]
+    public void A_turn_of_the_screen_after_an_idle_spell_waits_the_loads_whole_latency()
+    {
+        var t = new AdTable(latency: 0.5f);
+        Assert.True(t.host.RunUntil(() => t.host.engine.isIdle, 5f));
+        int loaded = t.LinesStarting("Rewarded ");
+        t.host.Sleep(100);
+        t.host.Resize(1280, 720);
+        Assert.Equal(loaded, t.LinesStarting("Rewarded ")); // asked for on the turn, not answered yet
+        t.host.RunFor(0.4f);
+        Assert.Equal(loaded, t.LinesStarting("Rewarded "));
+        t.host.RunFor(0.2f);
+        Assert.Equal(loaded + 2, t.LinesStarting("Rewarded "));
+    }
+
+    [Fact]
     public void Consent_answered_yes_at_the_first_start_tells_the_SDK_no_consent_and_stores_1()
     {
         var t = new AdTable(firstStart: true);
