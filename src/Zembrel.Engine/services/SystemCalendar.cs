@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Zembrel.Engine.Services;
 
-/// <summary>The calendar of the running system: its local date and its current culture.</summary>
+/// <summary>The calendar of the running system: its local date and the culture of its locale variables.</summary>
 public sealed class SystemCalendar : ICalendar
 {
     /// <summary>The one system calendar.</summary>
@@ -14,5 +14,5 @@ public sealed class SystemCalendar : ICalendar
     public DateTime today => DateTime.Today;
 
     /// <inheritdoc/>
-    public CultureInfo culture => CultureInfo.CurrentCulture;
+    public CultureInfo culture => SystemInfo.CurrentCulture();
 }

@@ -10,6 +10,39 @@ public static class SystemInfo
     // The order in which gettext consults the locale variables.
     private static readonly string[] LocaleVariables = { "LC_ALL", "LC_MESSAGES", "LANG" };
 
+    // The order in which the C library finds the date format: the LC_TIME category.
+    private static readonly string[] TimeVariables = { "LC_ALL", "LC_TIME", "LANG" };
+
+    private static CultureInfo? s_currentCulture;
+
+    /// <summary>
+    /// The culture whose formats the user's dates are written in: the first non-empty of <c>LC_ALL</c>,
+    /// <c>LC_TIME</c>, <c>LANG</c> ("ru_RU.UTF-8" is ru-RU; "C" and "POSIX" the invariant culture), else
+    /// <paramref name="fallback"/>, as also for a name no culture has. An empty variable counts as unset,
+    /// as POSIX says; the runtime's own culture took an empty <c>LC_ALL</c> for the invariant one, so
+    /// that dates were written in one format and the game played in another language.
+    /// </summary>
+    public static CultureInfo Culture(IReadOnlyDictionary<string, string?> env, CultureInfo fallback)
+    {
+        string? name = FirstSet(env, TimeVariables);
+        if (name == null) return fallback;
+        int end = name.IndexOfAny(['.', '@']);
+        if (end >= 0) name = name[..end];
+        if (name is "C" or "POSIX" or "") return CultureInfo.InvariantCulture;
+        try
+        {
+            return CultureInfo.GetCultureInfo(name.Replace('_', '-'), predefinedOnly: true);
+        }
+        catch (CultureNotFoundException)
+        {
+            return fallback;
+        }
+    }
+
+    /// <summary>The date culture of this process (<see cref="Culture"/>), read once.</summary>
+    public static CultureInfo CurrentCulture() =>
+        s_currentCulture ??= OperatingSystem.IsWindows() ? CultureInfo.CurrentCulture : Culture(CurrentEnvironment(), CultureInfo.CurrentCulture);
+
     /// <summary>
     /// True when the user's language is Russian: the first non-empty of <c>LANGUAGE</c> (its first entry of the
     /// colon-separated list), <c>LC_ALL</c>, <c>LC_MESSAGES</c>, <c>LANG</c>, else the name of <paramref name="ui"/>,
@@ -50,8 +83,14 @@ public static class SystemInfo
             .Split(':', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
             .FirstOrDefault();
         if (!string.IsNullOrEmpty(language)) return language;
-        foreach (string name in LocaleVariables)
+        return FirstSet(env, LocaleVariables) ?? ui.Name;
+    }
+
+    // One rule for every locale variable: the first that holds more than white space.
+    private static string? FirstSet(IReadOnlyDictionary<string, string?> env, string[] names)
+    {
+        foreach (string name in names)
             if (env.GetValueOrDefault(name) is { } value && !string.IsNullOrWhiteSpace(value)) return value.Trim();
-        return ui.Name;
+        return null;
     }
 }

@@ -32,6 +32,23 @@ public sealed class SystemInfoTests
         Assert.Equal(russian ? SystemLanguage.Russian : SystemLanguage.English, SystemInfo.Language(variables, ui));
     }
 
+    [Theory]
+    [InlineData("LC_ALL=|LANG=ru_RU.UTF-8", "ru-RU")]
+    [InlineData("LC_ALL= |LC_TIME=|LANG=ru_RU.UTF-8@euro", "ru-RU")]
+    [InlineData("LC_ALL=en_GB.UTF-8|LANG=ru_RU.UTF-8", "en-GB")]
+    [InlineData("LC_TIME=de_DE.UTF-8|LANG=ru_RU.UTF-8", "de-DE")]
+    [InlineData("LC_ALL=C|LANG=ru_RU.UTF-8", "")]
+    [InlineData("LANG=POSIX", "")]
+    [InlineData("LANG=xx_YY", "fr-FR")]
+    [InlineData("LC_ALL=", "fr-FR")]
+    public void Dates_follow_the_first_non_empty_of_LC_ALL_LC_TIME_and_LANG(string env, string culture)
+    {
+        var variables = env.Split('|', StringSplitOptions.RemoveEmptyEntries)
+            .Select(pair => pair.Split('=', 2))
+            .ToDictionary(pair => pair[0], pair => (string?)pair[1]);
+        Assert.Equal(culture, SystemInfo.Culture(variables, CultureInfo.GetCultureInfo("fr-FR")).Name);
+    }
+
     [Fact]
     public void Null_environment_values_count_as_empty()
     {
