@@ -9,8 +9,9 @@ namespace Zembrel.Engine.Sprites;
 /// <see cref="MemoryCanvas"/> at up to three times the size needed, then each block of samples is
 /// box-filtered into one pixel, which antialiases every edge, and turned from premultiplied into
 /// straight alpha; fully transparent pixels borrow the colour of their visible neighbours, so a
-/// texture filter blends edges towards the sprite's colour instead of black. Card-sized sprites
-/// get their mipmaps too (each level filtered from the one before, as GL makes them).
+/// texture filter blends edges towards the sprite's colour instead of black. No mipmaps: a sprite
+/// is drawn at the size it was painted for (from another size only for the moments a size is
+/// new), and bilinear sampling costs a software rasteriser much less than trilinear.
 /// </summary>
 internal static unsafe class SpritePainter
 {
@@ -23,9 +24,6 @@ internal static unsafe class SpritePainter
 
     /// <summary>Largest side of a texture, border included.</summary>
     public const int MaxSide = 4096;
-
-    /// <summary>Sprites of at most this many pixels get mipmaps (and trilinear filtering).</summary>
-    public const long MipmapPixels = 250_000;
 
     // Samples a band of a large picture should have at least, and the most bands.
     private const long BandSamples = 400_000;
@@ -56,8 +54,7 @@ internal static unsafe class SpritePainter
     {
         int ss = Supersampling(w, h);
         int tw = w + 2 * Padding, th = h + 2 * Padding, rw = tw * ss, rh = th * ss;
-        int levels = (long)w * h <= MipmapPixels ? SpritePixels.FullChain(tw, th) : 1;
-        var result = new SpritePixels(tw, th, levels);
+        var result = new SpritePixels(tw, th, 1);
         nuint sampleBytes = (nuint)rw * (nuint)rh * 4;
         var samples = (uint*)PixelMemory.Alloc(sampleBytes);
         try
@@ -83,17 +80,6 @@ internal static unsafe class SpritePainter
         finally
         {
             PixelMemory.Free(samples, sampleBytes);
-        }
-        byte* level = result.data;
-        int lw = tw, lh = th;
-        for (int i = 1; i < levels; i++)
-        {
-            int nw = Math.Max(1, lw / 2), nh = Math.Max(1, lh / 2);
-            byte* next = level + (long)lw * lh * 4;
-            HalveLevel(level, lw, lh, next, nw, nh);
-            level = next;
-            lw = nw;
-            lh = nh;
         }
         return result;
     }
@@ -164,44 +150,5 @@ internal static unsafe class SpritePainter
         o[0] = (byte)Math.Min(255f, MathF.Round(r * k));
         o[1] = (byte)Math.Min(255f, MathF.Round(g * k));
         o[2] = (byte)Math.Min(255f, MathF.Round(b * k));
-    }
-
-    /// <summary>
-    /// The next mipmap level: each pixel the bilinear sample of the level above at its centre, as
-    /// GL's mipmap generation draws it (an exact 2 × 2 average where the size halves evenly).
-    /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void HalveLevel(byte* src, int sw, int sh, byte* dst, int dw, int dh)
-    {
-        float kx = sw / (float)dw, ky = sh / (float)dh;
-        for (int y = 0; y < dh; y++)
-        {
-            float fy = (y + 0.5f) * ky - 0.5f;
-            int y0 = (int)MathF.Floor(fy);
-            float wy = fy - y0;
-            int ya = Math.Clamp(y0, 0, sh - 1), yb = Math.Clamp(y0 + 1, 0, sh - 1);
-            for (int x = 0; x < dw; x++)
-            {
-                float fx = (x + 0.5f) * kx - 0.5f;
-                int x0 = (int)MathF.Floor(fx);
-                float wx = fx - x0;
-                int xa = Math.Clamp(x0, 0, sw - 1), xb = Math.Clamp(x0 + 1, 0, sw - 1);
-                byte* p00 = src + ((long)ya * sw + xa) * 4, p10 = src + ((long)ya * sw + xb) * 4;
-                byte* p01 = src + ((long)yb * sw + xa) * 4, p11 = src + ((long)yb * sw + xb) * 4;
-                byte* o = dst + ((long)y * dw + x) * 4;
-                for (int c = 0; c < 4; c++)
-                {
-                    // Where the size halves evenly, the exact average of the four, rounded as GL rounds it.
-                    if (wx == 0.5f && wy == 0.5f)
-                    {
-                        o[c] = (byte)((p00[c] + p10[c] + p01[c] + p11[c] + 2) >> 2);
-                        continue;
-                    }
-                    float top = p00[c] + (p10[c] - p00[c]) * wx;
-                    float bottom = p01[c] + (p11[c] - p01[c]) * wx;
-                    o[c] = (byte)MathF.Round(top + (bottom - top) * wy);
-                }
-            }
-        }
     }
 }

@@ -37,9 +37,6 @@ internal sealed unsafe class SpritePixels : IDisposable
         return total;
     }
 
-    /// <summary>The levels a full chain down to 1 × 1 has, as GL makes them.</summary>
-    public static int FullChain(int width, int height) => 1 + (int)Math.Floor(Math.Log2(Math.Max(width, height)));
-
     public void Dispose()
     {
         if (data == null) return;

@@ -9,8 +9,8 @@ namespace Zembrel.Platform.Raylib.Gl;
 /// compiles one for each sampler state at its first draw (texture format, filter, wrap, and
 /// whether each side is a power of two), tens of milliseconds each on a machine's first start,
 /// before its disk cache holds them. <see cref="RunFirstFrame"/> makes the kinds nearly every
-/// first frame draws with (sprites with sides that are not powers of two or one that is, font
-/// atlases, the plain white texture), on the thread that opens the window while the scene is built;
+/// first frame draws with (sprites whose width is not a power of two, font atlases, the plain
+/// white texture), on the thread that opens the window while the scene is built;
 /// <see cref="RunRest"/> the others, once the first picture is on screen. Every quad falls
 /// outside an empty scissor box: the programs are made as the draws are set up, and the back
 /// buffer, which partial frames draw over, keeps its picture. GL thread.
@@ -20,36 +20,18 @@ internal static unsafe class ShaderWarmup
     /// <summary>The kinds of the first frame; call once the window is open.</summary>
     public static void RunFirstFrame()
     {
-        var textures = new List<uint>();
-        AddSprites(textures, 3, 5);
         // Thin or short sprites (a rule, a 32-pixel label) often have one side a power of two.
-        textures.Add(Sprite(3, 4, mipmapped: true));
+        var textures = new List<uint> { Sprite(3, 5), Sprite(3, 4) };
         // Font atlases: grey and alpha, sides powers of two, bilinear, repeating (raylib's default).
-        textures.Add(Load(4, 4, PixelFormat.UncompressedGrayAlpha, 2, mipmaps: 1, TextureFilter.Bilinear, TextureWrap.Repeat));
+        textures.Add(Load(4, 4, PixelFormat.UncompressedGrayAlpha, 2, TextureWrap.Repeat));
         Draw(textures, withWhite: true);
     }
 
-    /// <summary>The other kinds of sprites (with a side or both a power of two); call after the first picture.</summary>
-    public static void RunRest()
-    {
-        var textures = new List<uint>();
-        // Which of width and height are powers of two is part of a sampler's compiled program.
-        textures.Add(Sprite(3, 4, mipmapped: false));
-        foreach (var (tw, th) in new[] { (4, 5), (4, 4) }) AddSprites(textures, tw, th);
-        Draw(textures, withWhite: false);
-    }
+    /// <summary>The other kinds of sprites (a width, or both sides, a power of two); call after the first picture.</summary>
+    public static void RunRest() => Draw([Sprite(4, 5), Sprite(4, 4)], withWhite: false);
 
-    // The renderer's sprites: RGBA, clamped at the edges; small ones with mipmaps and trilinear
-    // filtering, large ones bilinear without.
-    private static void AddSprites(List<uint> textures, int width, int height)
-    {
-        textures.Add(Sprite(width, height, mipmapped: false));
-        textures.Add(Sprite(width, height, mipmapped: true));
-    }
-
-    private static uint Sprite(int width, int height, bool mipmapped) => mipmapped
-        ? Load(width, height, PixelFormat.UncompressedR8G8B8A8, 4, mipmaps: 3, TextureFilter.Trilinear, TextureWrap.Clamp)
-        : Load(width, height, PixelFormat.UncompressedR8G8B8A8, 4, mipmaps: 1, TextureFilter.Bilinear, TextureWrap.Clamp);
+    // The renderer's sprites: RGBA, bilinear, clamped at the edges.
+    private static uint Sprite(int width, int height) => Load(width, height, PixelFormat.UncompressedR8G8B8A8, 4, TextureWrap.Clamp);
 
     private static void Draw(List<uint> textures, bool withWhite)
     {
@@ -70,18 +52,14 @@ internal static unsafe class ShaderWarmup
         foreach (uint t in textures) Rlgl.UnloadTexture(t);
     }
 
-    private static uint Load(int width, int height, PixelFormat format, int bytesPerPixel, int mipmaps, TextureFilter filter, TextureWrap wrap)
+    private static uint Load(int width, int height, PixelFormat format, int bytesPerPixel, TextureWrap wrap)
     {
-        // Level after level, each half the size of the one before (at least 1).
-        int bytes = 0;
-        for (int level = 0, w = width, h = height; level < mipmaps; level++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
-            bytes += w * h * bytesPerPixel;
-        var data = new byte[bytes];
+        var data = new byte[width * height * bytesPerPixel];
         Array.Fill(data, (byte)255);
         uint id;
-        fixed (byte* p = data) id = Rlgl.LoadTexture(p, width, height, format, mipmaps);
-        var texture = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = mipmaps, Format = format };
-        Raylib_cs.Raylib.SetTextureFilter(texture, filter);
+        fixed (byte* p = data) id = Rlgl.LoadTexture(p, width, height, format, 1);
+        var texture = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = format };
+        Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib_cs.Raylib.SetTextureWrap(texture, wrap);
         return id;
     }

@@ -13,8 +13,8 @@ namespace Zembrel.Platform.Raylib.Sprites;
 /// sprites a frame lacks at once (<see cref="StartMaking"/>), or read from the
 /// <see cref="SpriteDiskCache"/> when an earlier run made them; only the upload runs on the GL
 /// thread, and no copy of the pixels stays after it. Sprites that draw the same picture (the same
-/// calls: see <see cref="SpriteKeyCanvas"/>) at the same size share one texture. Card-sized
-/// sprites have mipmaps and trilinear filtering, larger ones bilinear filtering. Draw the
+/// calls: see <see cref="SpriteKeyCanvas"/>) at the same size share one texture. Textures are
+/// sampled bilinearly, without mipmaps (see <see cref="SpritePainter"/>). Draw the
 /// textures with the normal alpha blend and a source rectangle covering the whole texture.
 /// </para>
 /// <para>
@@ -128,9 +128,8 @@ public sealed class SpriteTextures : IDisposable
     {
         ulong key = faces.KeyOf(r.sprite);
         int tw = r.width + 2 * Padding, th = r.height + 2 * Padding;
-        int mipmaps = (long)r.width * r.height <= SpritePainter.MipmapPixels ? SpritePixels.FullChain(tw, th) : 1;
         string file = SpriteDiskCache.FileName(r.sprite.name, r.width, r.height, key);
-        var pixels = disk?.TryRead(file, tw, th, mipmaps);
+        var pixels = disk?.TryRead(file, tw, th, 1);
         if (pixels == null)
         {
             pixels = SpritePainter.Rasterise(r.sprite, r.width, r.height, faces);
@@ -169,7 +168,7 @@ public sealed class SpriteTextures : IDisposable
             {
                 uint id = Rlgl.LoadTexture(pixels.data, pixels.width, pixels.height, PixelFormat.UncompressedR8G8B8A8, pixels.mipmaps);
                 var texture = new Texture2D { Id = id, Width = pixels.width, Height = pixels.height, Mipmaps = pixels.mipmaps, Format = PixelFormat.UncompressedR8G8B8A8 };
-                Raylib_cs.Raylib.SetTextureFilter(texture, pixels.mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+                Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
                 Raylib_cs.Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
                 entry = new Entry { texture = texture, serial = ++_serials, bytes = pixels.bytes, lastUse = now, content = content };
                 _byContent[content] = entry;

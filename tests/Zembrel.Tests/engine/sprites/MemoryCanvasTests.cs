@@ -61,6 +61,5 @@ public sealed class MemoryCanvasTests : IDisposable
         for (int i = 0; i < w * whole.height; i++)
             if (a[4 * i + 3] == 0 && a[4 * i] > 150) border++;
         Assert.True(border > 0, "no transparent pixel took its visible neighbour's colour");
-        Assert.True(whole.mipmaps > 1, "a card-sized sprite has its mipmaps");
     }
 }
