@@ -62,6 +62,9 @@ public sealed class TextField : Component, ITextInputHandler, IPointerDownHandle
     /// <summary>A field that is not interactable (or sits in a non-interactable group) takes no focus and no typing.</summary>
     public bool interactable = true;
 
+    /// <summary>A read-only field takes the focus, selects and copies, but its text changes only when set.</summary>
+    public bool readOnly;
+
     /// <summary>Caret blinks per second; 0 keeps it lit.</summary>
     public float caretBlinkRate = 0.85f;
 
@@ -224,7 +227,7 @@ public sealed class TextField : Component, ITextInputHandler, IPointerDownHandle
 
     public void OnTextInput(char c)
     {
-        if (!_isFocused) return;
+        if (!_isFocused || readOnly) return;
         if (char.IsHighSurrogate(c)) { _pendingHigh = c; return; } // an earlier unpaired one is dropped
         if (char.IsLowSurrogate(c))
         {
@@ -248,14 +251,14 @@ public sealed class TextField : Component, ITextInputHandler, IPointerDownHandle
                 case Key.A: SelectAll(); break;
                 case Key.C: if (selecting) Clipboard?.SetText(selectedText); break;
                 case Key.X:
-                    if (selecting)
+                    if (selecting && !readOnly)
                     {
                         Clipboard?.SetText(selectedText);
                         RemoveSelection();
                         onValueChanged?.Invoke(_text);
                     }
                     break;
-                case Key.V: Paste(Clipboard?.GetText() ?? ""); break;
+                case Key.V: if (!readOnly) Paste(Clipboard?.GetText() ?? ""); break;
             }
         }
         switch (key)
@@ -265,6 +268,9 @@ public sealed class TextField : Component, ITextInputHandler, IPointerDownHandle
             case Key.Right: MoveCaret(!shift && selecting ? selectionEnd : NextBoundary(_caret), shift); break;
             case Key.Home: MoveCaret(0, shift); break;
             case Key.End: MoveCaret(_text.Length, shift); break;
+            case Key.Backspace when readOnly:
+            case Key.Delete when readOnly:
+                break;
             case Key.Backspace:
                 if (selecting) { RemoveSelection(); onValueChanged?.Invoke(_text); }
                 else if (_caret > 0) { int from = PrevBoundary(_caret); Remove(from, _caret); _caret = _anchor = from; }

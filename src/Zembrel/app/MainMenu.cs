@@ -184,15 +184,15 @@ public class MainMenu : PanelControl
     /// <summary>Decides whether the rating button shows; the framework always shows it.</summary>
     public virtual void CheckRateMeButton() => btnAppReview.element.SetActive(true);
 
-    /// <summary>Opens <paramref name="url"/> with the platform opener; an empty or refused address only logs.</summary>
-    protected void OpenUrl(string url)
+    /// <summary>Opens <paramref name="url"/> with the platform opener; false (with a log line) when it could not be handed over.</summary>
+    protected bool OpenUrl(string url)
     {
         if (engine.urlOpener == null)
         {
             engine.log.Write($"Main menu: no URL opener, \"{url}\" not opened");
-            return;
+            return false;
         }
-        engine.urlOpener.Open(url);
+        return engine.urlOpener.Open(url);
     }
 
     /// <summary>Hides the menu and shows <paramref name="panel"/> with its previous panel emptied, so that its back action comes here (or to the board).</summary>

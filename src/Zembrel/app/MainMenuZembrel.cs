@@ -40,6 +40,20 @@ public class MainMenuZembrel : MainMenu
         OpenUrl(gm.appSettings.storeUrl);
     }
 
-    /// <summary>Opens the privacy-policy page.</summary>
-    public override void OnPrivacyPolicyClick() => OpenUrl(gm.appSettings.privacyPolicyUrl);
+    /// <summary>Shows the address of a page that could not be opened; authored over the menu.</summary>
+    public AddressNotice? addressNotice;
+
+    /// <summary>Opens the privacy-policy page; when no browser can be started, shows its address to copy.</summary>
+    public override void OnPrivacyPolicyClick()
+    {
+        string url = gm.appSettings.privacyPolicyUrl;
+        if (!OpenUrl(url)) addressNotice?.Show(url);
+    }
+
+    /// <summary>The back key closes the address first; otherwise it quits as ever.</summary>
+    public override void EscapePressed()
+    {
+        if (addressNotice != null && addressNotice.element.activeSelf) addressNotice.Close();
+        else base.EscapePressed();
+    }
 }

@@ -66,6 +66,7 @@ public static class AppScene
         gm.reportControl = ReportScene.Build(root);
         gm.dialogControl = DialogScene.BuildDialog(root);
         gm.greetingControl = DialogScene.BuildGreeting(root);
+        ((MainMenuZembrel)gm.mainMenu).addressNotice = DialogScene.BuildAddressNotice(root);
         gm.statisticsControl = StatisticsScene.BuildPage(root);
         gm.statisticPanel = StatisticsScene.BuildList(root);
         // Over every panel and dialog: a full-screen advertisement covers the whole game.

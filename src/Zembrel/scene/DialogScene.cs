@@ -69,6 +69,40 @@ public static class DialogScene
         return greeting;
     }
 
+    /// <summary>
+    /// Builds the inactive notice that shows a page's address when no browser opens: a light panel
+    /// with the message, the address in a boxed field, and Copy beside OK.
+    /// </summary>
+    public static AddressNotice BuildAddressNotice(Element parent)
+    {
+        var overlay = Overlay(parent, "AddressNotice");
+        var notice = overlay.AddComponent<AddressNotice>();
+        var panel = Ui.Centered(overlay, "Panel", new Vector2(0, 40), new Vector2(640, 430));
+        Ui.InLandscape(panel, Vector2.Zero);
+        Ui.Panel(panel, Ui.PanelFill, 32f, Rim, 4f);
+
+        var text = Ui.Centered(panel, "Text", new Vector2(0, 110), new Vector2(570, 150));
+        notice.text = Ui.Label(text, "", 32f, Ui.DarkInk);
+        notice.text.shrinkToFit = true;
+
+        var box = Ui.Centered(panel, "Address", new Vector2(0, -22), new Vector2(570, 76));
+        Ui.Panel(box, Color.white, 16f, Rim, 3f);
+        notice.address = box.AddComponent<TextField>();
+        var line = new Element("Text", box);
+        line.Stretch(left: 18, right: 18);
+        var label = Ui.Label(line, "", 28f, Ui.DarkInk, alignment: TextAlignment.MiddleLeft);
+        notice.address.textComponent = label;
+        notice.address.selectionColor = Ui.Gold.WithAlpha(0.5f);
+
+        var row = Ui.Centered(panel, "Buttons", new Vector2(0, -145), new Vector2(570, ButtonSize.Y));
+        row.AddComponent<ButtonRow>().spacing = 40f;
+        notice.btnCopy = Ui.Button(row, "Copy", "", Vector2.Zero, ButtonSize, Grey, Ui.Ink, 36f);
+        notice.btnClose = Ui.Button(row, "OK", "OK", Vector2.Zero, ButtonSize, Ui.Gold, Ui.DarkInk, 38f);
+
+        overlay.SetActive(false);
+        return notice;
+    }
+
     private static Element Overlay(Element parent, string name)
     {
         var overlay = Ui.Fill(parent, name);
