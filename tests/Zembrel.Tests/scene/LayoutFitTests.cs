@@ -161,6 +161,33 @@ public class LayoutFitTests
 
         CheckTable(host, board);
 
+        // The two notices with their answers, and the open menu with its four entries.
+        var offers = board.offers!;
+        offers.notice.Show(TableOffers.OutKind, "You have no cards left; the others play on.",
+            ("Watch at 8×", () => { }
+        ), ("Watch", () => { }
+        ), ("New game", () => { }
+        ));
+        offers.middleNotice.Show(TableOffers.RepeatKind, "This deal has come back to a position it had before and may never end.",
+            ("New deal", () => { }
+        ), ("Play on", () => { }
+        ));
+        board.boardMenu!.OnButtonClick();
+        host.Step();
+        foreach (var notice in new[] { offers.notice, offers.middleNotice })
+        {
+            AssertInside(host, notice.element);
+            var panel = ScreenBox(notice.element);
+            var parts = notice.element.children.Where(c => c.activeSelf).Select(c => ScreenBox(c)).ToList();
+            Assert.All(parts, b => Assert.True(b.min.X >= panel.min.X - Slack && b.max.X <= panel.max.X + Slack, $"{b} leaves {panel}"));
+            AssertApart(parts, notice.element.name);
+        }
+        AssertInside(host, board.boardMenu.menuPanel);
+        AssertApart(board.boardMenu.menuPanel.children.Where(c => c.activeSelf).Select(c => ScreenBox(c)).ToList(), "board menu");
+        offers.notice.Hide();
+        offers.middleNotice.Hide();
+        board.boardMenu.Hide();
+
         board.confirmControl.Show(0, "Anna"); // the winner dialog
         host.Step();
         AssertInside(host, board.confirmControl.element);
