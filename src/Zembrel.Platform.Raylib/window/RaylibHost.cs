@@ -146,6 +146,12 @@ public sealed partial class RaylibHost : IDisposable
     // times the fill under software GL.
     private bool OpenWindow(int width, int height)
     {
+        // GLFW and raylib crash where OpenGL 3.3 or GLX is missing: asked first, on this connection.
+        if (_x11 != null && GlSupport.Problem(_x11.display) is { } missing)
+        {
+            _log.Write($"Window: {missing}");
+            return false;
+        }
         Raylib.SetConfigFlags(ConfigFlags.HighDpiWindow | ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, "Zembrel");
         if (!Raylib.IsWindowReady())
@@ -277,7 +283,8 @@ public sealed partial class RaylibHost : IDisposable
         _opener?.Join();
         // GL resources are freed on the thread that holds the context: take it over if Run did not.
         if (_open && !_drawing && _glx != null) _drawing = _glx.MakeCurrent();
-        _renderer?.Dispose();
+        // Without a context here (no window opened) nothing was uploaded, and GL calls would crash.
+        if (_drawing) _renderer?.Dispose();
         _renderer = null;
         _fonts ??= _fontSearch is { IsCompletedSuccessfully: true } ? _fontSearch.Result.fonts : null;
         _fonts?.Dispose();

@@ -45,6 +45,9 @@ internal sealed unsafe partial class X11Session : IDisposable
     /// <summary>A mouse-button edge reported by the server: <see cref="button"/> 1 is the left button.</summary>
     public readonly record struct ButtonEdge(int button, bool down);
 
+    /// <summary>The Xlib connection (a Display*), for requests of other libraries on it (GLX).</summary>
+    public nint display => _display;
+
     /// <summary>The program's top-level window, once <see cref="Attach"/> found it; else 0.</summary>
     public nint window => _window;
 

@@ -36,4 +36,31 @@ public sealed class ExitStatusTests
         Assert.True(result.exitCode == RaylibHost.ExitScreenshotFailed, $"exit status {result.exitCode}; stderr:\n{result.stderr}");
         Assert.Contains($"cannot write the screenshot {shot}", result.stderr);
     }
+
+    [WindowFact]
+    public void Without_GLX_or_OpenGL_3_3_the_start_ends_with_status_1_and_one_line_naming_what_is_missing_and_what_to_do()
+    {
+        (string why, int depth, string[] server, string variable, string value, string line)[] cases =
+        [
+            ("no GLX", 24, ["-extension", "GLX"], "", "", "has no GLX (OpenGL on X)"),
+            ("an 8-bit screen", 8, [], "", "", "has no GLX (OpenGL on X)"),
+            ("indirect GLX", 24, [], "LIBGL_ALWAYS_INDIRECT", "1", "LIBGL_ALWAYS_INDIRECT=1 draws through the X server, which offers no more; unset it"),
+            ("OpenGL 2.1", 24, [], "MESA_GL_VERSION_OVERRIDE", "2.1", "MESA_GL_VERSION_OVERRIDE=2.1 holds it there; unset it or set 3.3"),
+            ("OpenGL 3.0", 24, [], "MESA_GL_VERSION_OVERRIDE", "3.0", "OpenGL 3.3 is needed, and this display's OpenGL is 3.0"),
+            ("OpenGL 3.2", 24, [], "MESA_GL_VERSION_OVERRIDE", "3.2", "MESA_GL_VERSION_OVERRIDE=3.2 holds it there; unset it or set 3.3"),
+        ];
+        using var temp = new TempDirectory();
+        foreach (var c in cases)
+        {
+            using var display = new XDisplay(depth: c.depth, serverOptions: c.server);
+            var environment = new Dictionary<string, string> { ["DISPLAY"] = display.name };
+            if (c.variable.Length > 0) environment[c.variable] = c.value;
+            // Were the window to open after all, the screenshot ends the program.
+            var result = AppProcess.Run(["--screenshot", temp.File("shot.png"), "--frames", "1", "--prefs", temp.File("prefs.json"), "--size", "360x640"], environment);
+
+            string[] window = result.stderr.Split('\n').Where(l => l.Contains("Window:") || l.Contains("raylib:")).ToArray();
+            Assert.True(result.exitCode == RaylibHost.ExitNoWindow, $"{c.why}: exit status {result.exitCode}; stderr:\n{result.stderr}");
+            Assert.True(window.Length == 1 && window[0].Contains(c.line), $"{c.why}: not one line saying \"{c.line}\"; stderr:\n{result.stderr}");
+        }
+    }
 }

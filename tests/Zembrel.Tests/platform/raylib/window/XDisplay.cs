@@ -22,15 +22,15 @@ internal sealed class XDisplay : IDisposable
     /// <summary>The DISPLAY value to give the program under test.</summary>
     public string name { get; }
 
-    /// <summary>A private Xvfb with a screen of <paramref name="screen"/> (WxH) at scale 1.</summary>
-    public XDisplay(string screen = "1280x1024")
+    /// <summary>A private Xvfb with a screen of <paramref name="screen"/> (WxH) at scale 1, of <paramref name="depth"/> bits, started with <paramref name="serverOptions"/> besides.</summary>
+    public XDisplay(string screen = "1280x1024", int depth = 24, IEnumerable<string>? serverOptions = null)
     {
         string xvfb = XvfbPath ?? throw new InvalidOperationException(
             "No Xvfb on PATH: the window tests draw on a private X server; install xvfb (Debian: apt-get install xvfb xauth).");
         // The server picks a free display number itself and reports it (-displayfd), so tests
         // that start servers at the same moment never share one.
         var info = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (string arg in new[] { "-displayfd", "1", "-screen", "0", $"{screen}x24", "-nolisten", "tcp" }) info.ArgumentList.Add(arg);
+        foreach (string arg in new[] { "-displayfd", "1", "-screen", "0", $"{screen}x{depth}", "-nolisten", "tcp" }.Concat(serverOptions ?? [])) info.ArgumentList.Add(arg);
         var process = Process.Start(info)!;
         process.ErrorDataReceived += (_, _) => { };
         process.BeginErrorReadLine();
