@@ -7,16 +7,18 @@ namespace Zembrel.Engine.Draw;
 /// </summary>
 /// <remarks>
 /// Overlaps are found by sorting on the left edge and sweeping (a union-find joins each group),
-/// a few rounds at most, as a group's union may reach another; the least-growth joins keep each
-/// rectangle's best partner, so that a join looks again only at the rectangles it touched. For n
-/// separate rectangles that is O(n log n) to find there are no overlaps and about O(n²) growth
-/// sums to join them down, against O(n³) for rescanning every pair after each join.
+/// a few rounds at most, as a group's union may reach another. Many rectangles are joined down
+/// in rounds of mutual least-growth pairs, each round a sort and a near-neighbour search; only
+/// the last few dozen are joined pair by pair. Rescanning every pair after each join instead
+/// costs O(n³).
 /// </remarks>
 internal sealed class DamageMerge
 {
     private int[] _order = [], _keys = [], _parent = [], _best = [];
     private long[] _bestGrowth = [];
     private bool[] _alive = [];
+    private int[] _position = [];
+    private readonly List<(long growth, int index)> _pairs = new();
     private readonly List<int> _active = new();
     private readonly List<DrawList.Box> _joined = new();
 
@@ -92,71 +94,121 @@ internal sealed class DamageMerge
         if (a != b) _parent[Math.Max(a, b)] = Math.Min(a, b);
     }
 
-    private static long Growth(DrawList.Box a, DrawList.Box b) => a.Union(b).area - a.area - b.area;
+    private static long Growth(in DrawList.Box a, in DrawList.Box b)
+    {
+        long w = Math.Max(a.x1, b.x1) - Math.Min(a.x0, b.x0), h = Math.Max(a.y1, b.y1) - Math.Min(a.y0, b.y0);
+        return w * h - (long)(a.x1 - a.x0) * (a.y1 - a.y0) - (long)(b.x1 - b.x0) * (b.y1 - b.y0);
+    }
 
-    // Greedy: join the pair of least growth (the first such pair in index order), then let the
-    // union swallow what it overlaps, until maxBoxes are left. None overlaps another on entry.
+    // Many rectangles are first joined in rounds: every pair that are each other's partner of
+    // least growth joins at once (the pair of least growth of all is always one), then what the
+    // unions overlap joins them; partners are looked for in the order of left edges, outwards,
+    // and the look stops where the horizontal gap alone makes the growth larger than the best
+    // found (a gap g between rectangles at least h high grows by g·h). A few rounds take
+    // hundreds down to a few dozen; those are joined one least-growth pair at a time.
     private void JoinLeastGrowth(List<DrawList.Box> boxes, int maxBoxes)
     {
-        int n = boxes.Count, alive = n;
+        while (boxes.Count > OneByOneBelow && boxes.Count > maxBoxes) JoinRound(boxes, Math.Max(maxBoxes, OneByOneBelow));
+        if (boxes.Count > maxBoxes) JoinOneByOne(boxes, maxBoxes);
+    }
+
+    /// <summary>Up to this many rectangles are joined one pair at a time.</summary>
+    private const int OneByOneBelow = 32;
+
+    private void JoinRound(List<DrawList.Box> boxes, int keep)
+    {
+        int n = boxes.Count, maxWidth = 0;
         Ensure(n);
-        for (int i = 0; i < n; i++) _alive[i] = true;
-        for (int i = 0; i < n; i++) FindBest(boxes, i, n);
-        while (alive > maxBoxes)
+        for (int i = 0; i < n; i++)
         {
-            int bi = -1;
-            for (int i = 0; i < n; i++)
-                if (_alive[i] && _best[i] >= 0 && (bi < 0 || _bestGrowth[i] < _bestGrowth[bi])) bi = i;
-            int bj = _best[bi];
-            boxes[bi] = boxes[bi].Union(boxes[bj]);
-            _alive[bj] = false;
-            alive--;
-            // The union may now overlap others: they join it, and so on.
-            for (bool grew = true; grew && alive > 1;)
-            {
-                grew = false;
-                for (int k = 0; k < n; k++)
-                {
-                    if (k == bi || !_alive[k] || !boxes[k].Overlaps(boxes[bi])) continue;
-                    boxes[bi] = boxes[bi].Union(boxes[k]);
-                    _alive[k] = false;
-                    alive--;
-                    grew = true;
-                }
-            }
-            FindBest(boxes, bi, n);
-            for (int k = 0; k < n; k++)
-            {
-                if (!_alive[k] || k == bi) continue;
-                // A partner that is gone or has grown is looked for again; the grown one may now be best.
-                if (_best[k] < 0 || !_alive[_best[k]] || _best[k] == bi) FindBest(boxes, k, n);
-                else
-                {
-                    long g = Growth(boxes[k], boxes[bi]);
-                    if (g < _bestGrowth[k] || g == _bestGrowth[k] && bi < _best[k]) { _best[k] = bi; _bestGrowth[k] = g; }
-                }
-            }
+            _order[i] = i;
+            _keys[i] = boxes[i].x0;
+            maxWidth = Math.Max(maxWidth, boxes[i].x1 - boxes[i].x0);
+        }
+        Array.Sort(_keys, _order, 0, n);
+        for (int p = 0; p < n; p++) _position[_order[p]] = p;
+        for (int i = 0; i < n; i++) FindNearBest(boxes, i, n, maxWidth);
+        _pairs.Clear();
+        for (int i = 0; i < n; i++)
+            if (_best[i] > i && _best[_best[i]] == i) _pairs.Add((_bestGrowth[i], i));
+        // Never below the rectangles asked for: then the pairs of least growth go first.
+        if (n - _pairs.Count < keep)
+        {
+            _pairs.Sort();
+            _pairs.RemoveRange(n - keep, _pairs.Count - (n - keep));
+        }
+        for (int i = 0; i < n; i++) _alive[i] = true;
+        foreach (var (_, i) in _pairs)
+        {
+            boxes[i] = boxes[i].Union(boxes[_best[i]]);
+            _alive[_best[i]] = false;
         }
         int w = 0;
         for (int i = 0; i < n; i++)
             if (_alive[i]) boxes[w++] = boxes[i];
         boxes.RemoveRange(w, n - w);
+        JoinOverlaps(boxes);
     }
 
-    // The live partner of least growth for rectangle i, ties to the lowest index.
-    private void FindBest(List<DrawList.Box> boxes, int i, int n)
+    // The partner of least growth for rectangle i (ties to the lowest index), looked for outwards
+    // in the order of left edges: to the right the gap grows with the left edge; to the left it
+    // is at least the distance between left edges less the widest rectangle.
+    private void FindNearBest(List<DrawList.Box> boxes, int i, int n, int maxWidth)
     {
-        int best = -1;
-        long growth = long.MaxValue;
         var b = boxes[i];
-        for (int k = 0; k < n; k++)
+        long h = b.y1 - b.y0;
+        int best = -1, at = _position[i];
+        long growth = long.MaxValue;
+        for (int p = at + 1; p < n; p++)
         {
-            if (k == i || !_alive[k]) continue;
+            int k = _order[p];
+            long gap = boxes[k].x0 - b.x1;
+            if (gap > 0 && gap * h > growth) break;
             long g = Growth(b, boxes[k]);
-            if (g < growth) { growth = g; best = k; }
+            if (g < growth || g == growth && k < best) { growth = g; best = k; }
+        }
+        for (int p = at - 1; p >= 0; p--)
+        {
+            int k = _order[p];
+            long gap = (long)b.x0 - boxes[k].x0 - maxWidth;
+            if (gap > 0 && gap * h > growth) break;
+            long g = Growth(b, boxes[k]);
+            if (g < growth || g == growth && k < best) { growth = g; best = k; }
         }
         _best[i] = best;
         _bestGrowth[i] = growth;
+    }
+
+    // Greedy: join the pair of least growth (the first such pair in index order), then let the
+    // union swallow what it overlaps, until maxBoxes are left. None overlaps another on entry.
+    private static void JoinOneByOne(List<DrawList.Box> boxes, int maxBoxes)
+    {
+        while (boxes.Count > maxBoxes)
+        {
+            int bi = 0, bj = 1;
+            long best = long.MaxValue;
+            for (int i = 0; i < boxes.Count; i++)
+                for (int j = i + 1; j < boxes.Count; j++)
+                {
+                    long growth = Growth(boxes[i], boxes[j]);
+                    if (growth < best) { best = growth; bi = i; bj = j; }
+                }
+            boxes[bi] = boxes[bi].Union(boxes[bj]);
+            boxes.RemoveAt(bj);
+            // The union may now overlap others: they join it, and so on.
+            for (bool grew = true; grew;)
+            {
+                grew = false;
+                for (int k = boxes.Count - 1; k >= 0; k--)
+                {
+                    if (k == bi || !boxes[k].Overlaps(boxes[bi])) continue;
+                    boxes[bi] = boxes[bi].Union(boxes[k]);
+                    boxes.RemoveAt(k);
+                    if (k < bi) bi--;
+                    grew = true;
+                }
+            }
+        }
     }
 
     private void Ensure(int n)
@@ -169,5 +221,6 @@ internal sealed class DamageMerge
         _best = new int[size];
         _bestGrowth = new long[size];
         _alive = new bool[size];
+        _position = new int[size];
     }
 }
