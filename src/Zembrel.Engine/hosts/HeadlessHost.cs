@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zembrel.Engine.Audio;
+using Zembrel.Engine.Draw;
 using Zembrel.Engine.Input;
 using Zembrel.Engine.Scene;
 using Zembrel.Engine.Services;
@@ -9,7 +10,9 @@ namespace Zembrel.Engine.Hosts;
 /// <summary>
 /// Drives the engine on a virtual clock with a fixed frame time, without a window: for tests,
 /// simulations and benchmarks. Taps, drags, keys and typing go through the same input path as
-/// the desktop window's.
+/// the desktop window's, and every frame whose picture changed is drawn through the same draw
+/// layer as the window's, into a <see cref="RecordingRenderer"/> instead of GL: listed, diffed
+/// against the frame drawn before and replayed whole or within its damage.
 /// </summary>
 public sealed class HeadlessHost
 {
@@ -35,11 +38,27 @@ public sealed class HeadlessHost
     /// </summary>
     public bool sleepsWhenIdle;
 
-    public HeadlessHost(IPreferenceStore? prefs = null, int seed = 1, int width = 720, int height = 1280)
+    /// <param name="prefs">The preference store; an empty one in memory when not given.</param>
+    /// <param name="seed">The random source's seed.</param>
+    /// <param name="width">The virtual window's width in pixels.</param>
+    /// <param name="height">Its height.</param>
+    /// <param name="draws">False steps without drawing (simulations, where nothing looks).</param>
+    public HeadlessHost(IPreferenceStore? prefs = null, int seed = 1, int width = 720, int height = 1280, bool draws = true)
     {
         engine = new GameEngine(prefs ?? new MemoryPreferenceStore(), log, new SeededRandomSource(seed), audio) { calendar = calendar };
         engine.SetScreenSize(width, height);
+        if (draws) drawLayer = new DrawLayer(new ApproximateGlyphFaces());
     }
+
+    /// <summary>The draw layer frames are drawn through; null when the host does not draw.</summary>
+    internal readonly DrawLayer? drawLayer;
+
+    /// <summary>Where the frames are replayed.</summary>
+    internal readonly RecordingRenderer renderer = new();
+
+    private readonly SettleClock _settle = new();
+    private readonly List<DrawList.Box> _damage = new();
+    private long _drawnVersion = long.MinValue;
 
     public IPreferenceStore prefs => engine.prefs;
 
@@ -81,7 +100,27 @@ public sealed class HeadlessHost
     public void Step(int frames = 1)
     {
         Wake();
-        for (int i = 0; i < frames; i++) engine.Step(frameTime);
+        for (int i = 0; i < frames; i++)
+        {
+            engine.Step(frameTime);
+            Draw();
+        }
+    }
+
+    // Draws the frame as the window does: when its picture changed, or exactly once an
+    // approximate picture should settle; whole after a change of size.
+    private void Draw()
+    {
+        if (drawLayer == null) return;
+        bool settle = _settle.Due(drawLayer.hasKept, engine.isIdle, engine.time);
+        if (engine.visualVersion == _drawnVersion && !settle) return;
+        _drawnVersion = engine.visualVersion;
+        drawLayer.Walk(engine.root, (int)engine.screenSize.X, (int)engine.screenSize.Y);
+        drawLayer.LayoutText();
+        drawLayer.List(renderer);
+        bool partial = drawLayer.Damage(_damage, exact: settle);
+        renderer.Replay(drawLayer.frame, partial ? _damage : null);
+        _settle.Drawn(drawLayer.hasKept, settle, engine.time);
     }
 
     /// <summary>Runs frames until the game clock has advanced by <paramref name="seconds"/>.</summary>
@@ -118,6 +157,7 @@ public sealed class HeadlessHost
             if (wake > engine.time) engine.SkipIdleTime(wake - engine.time);
         }
         engine.Step(frameTime);
+        Draw();
     }
 
     /// <summary>Presses and releases at a screen point, as a person's tap.</summary>

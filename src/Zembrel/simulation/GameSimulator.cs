@@ -90,7 +90,7 @@ public sealed class GameSimulator
         var prefs = new MemoryPreferenceStore();
         o.rules.WriteTo(prefs);
 
-        var host = new HeadlessHost(prefs, seed);
+        var host = new HeadlessHost(prefs, seed, draws: false); // figures only: nothing looks at the table
         int rounds = 0, disputes = 0;
         bool ended = false;
         var board = AppScene.BuildOnBoard(host.engine, assets);
