@@ -64,6 +64,8 @@ public sealed partial class RaylibHost : IDisposable
     private RaylibAudioOutput? _audio;
     private X11Session? _x11;
     private SubBufferPresenter? _presenter;
+    private RetainedFrame? _retained;
+    private bool _retainedFailed;
     private GlxContext? _glx;
     private Thread? _opener;
     private (int width, int height) _size;
@@ -286,6 +288,8 @@ public sealed partial class RaylibHost : IDisposable
         // Without a context here (no window opened) nothing was uploaded, and GL calls would crash.
         if (_drawing) _renderer?.Dispose();
         _renderer = null;
+        _retained?.Dispose();
+        _retained = null;
         _fonts ??= _fontSearch is { IsCompletedSuccessfully: true } ? _fontSearch.Result.fonts : null;
         _fonts?.Dispose();
         _fonts = null;
@@ -443,8 +447,9 @@ public sealed partial class RaylibHost : IDisposable
 
     // Lists the frame; where the window can show parts of the back buffer and the frame before
     // is on screen, draws and shows only what changed (nothing at all when the picture is the
-    // same), else draws it whole and swaps. Drawing polls the window's events (at the end of
-    // EndDrawing, or here after a partial one).
+    // same). Elsewhere the picture is kept in a texture: what changed is drawn there and the whole
+    // is swapped in (see RetainedFrame); without it every frame is drawn whole and swapped.
+    // Drawing polls the window's events (at the end of EndDrawing, or here after a partial one).
     private Shown DrawFrame(RaylibRenderer renderer, int width, int height, string? screenshotPath, bool whole, bool exact, bool exactSprites)
     {
         renderer.Build(_engine.root, width, height, exactSprites || whole);
@@ -460,9 +465,40 @@ public sealed partial class RaylibHost : IDisposable
             Raylib.PollInputEvents();
             return Shown.Rectangles;
         }
+        if (_presenter == null && !_retainedFailed)
+        {
+            _retained ??= new RetainedFrame();
+            // A kept picture of another size (the first frame after any change of size) is drawn whole.
+            bool partial = !whole && _retained.HasSize(width, height) && renderer.Damage(_damage, exact);
+            if (partial && _damage.Count == 0) return Shown.Nothing;
+            if (_retained.Begin(width, height))
+            {
+                if (partial)
+                    foreach (var box in _damage) renderer.DrawWithin(box);
+                else
+                {
+                    Raylib.ClearBackground(Color.Black);
+                    renderer.DrawAll();
+                }
+                RetainedFrame.End();
+                Raylib.BeginDrawing();
+                _retained.CopyToBackBuffer();
+                return Swap(screenshotPath);
+            }
+            _log.Write("Window: the driver cannot keep the picture in a texture; every frame is drawn whole");
+            _retainedFailed = true;
+            _retained.Dispose();
+            _retained = null;
+        }
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
         renderer.DrawAll();
+        return Swap(screenshotPath);
+    }
+
+    // Writes the back buffer to the screenshot file (when asked), then swaps it in.
+    private Shown Swap(string? screenshotPath)
+    {
         bool written = true;
         if (screenshotPath != null)
         {
