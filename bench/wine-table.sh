@@ -74,7 +74,7 @@ measure() {
         sleep 7
         pid=""
         for p in $(pgrep -x wineserver64; pgrep -x wineserver); do
-            tr '\0' '\n' <"/proc/$p/environ" 2>/dev/null | grep -qx "WINEPREFIX=$WINEPREFIX" && pid=$p
+            { tr '\0' '\n' <"/proc/$p/environ"; } 2>/dev/null | grep -qx "WINEPREFIX=$WINEPREFIX" && pid=$p
         done
         [ -n "$pid" ] || exit 0
         a=$(cpu_ticks "$pid")

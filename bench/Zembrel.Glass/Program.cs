@@ -17,7 +17,9 @@ namespace Zembrel.Glass;
 /// pressed at a steady rate (or, with --drag-card, while a card is dragged round in circles);
 /// play_fps: the pace of the frames the server was shown while something moved; play_rss_mb:
 /// resident memory at the end of it;</item>
-/// <item>--resize WxH sizes the window before the play (for a program without a size option);</item>
+/// <item>--resize WxH sizes the window before the play (for a program without a size option);
+/// --focus gives the window the keyboard focus before the start keys (on a display without a
+/// window manager, Wine's windows take keys only then);</item>
 /// <item>panel_ms (with --click and --clicks): from the release of a click to the picture of
 /// what it opened.</item>
 /// </list>
@@ -33,7 +35,7 @@ public static class Program
     {
         if (args.Length >= 2 && args[0] == "summary") return Summary.Print(args[1], args[2..]);
         if (args.Length >= 1 && args[0] == "run") return Run(args[1..]);
-        Console.Error.WriteLine("usage: Zembrel.Glass run [--display :N] [--home DIR] [--settle S] [--idle S] [--play S] [--start-keys K,K] [--start-wait S] [--play-key K] [--play-every S] [--resize WxH] [--drag-card] [--click FX,FY --clicks N] -- COMMAND [ARGS]");
+        Console.Error.WriteLine("usage: Zembrel.Glass run [--display :N] [--home DIR] [--settle S] [--idle S] [--play S] [--start-keys K,K] [--start-wait S] [--play-key K] [--play-every S] [--resize WxH] [--drag-card] [--focus] [--click FX,FY --clicks N] -- COMMAND [ARGS]");
         Console.Error.WriteLine("       Zembrel.Glass summary FILE [REFERENCE_LABEL …]");
         return 2;
     }
@@ -46,7 +48,7 @@ public static class Program
         string[] startKeys = [];
         string? playKey = null;
         (int width, int height)? resize = null;
-        bool dragCard = false;
+        bool dragCard = false, focus = false;
         (double x, double y)? clickAt = null;
         int clicks = 0;
         int split = Array.IndexOf(args, "--");
@@ -57,9 +59,10 @@ public static class Program
         }
         for (int i = 0; i < split; i++)
         {
-            if (args[i] == "--drag-card")
+            if (args[i] is "--drag-card" or "--focus")
             {
-                dragCard = true;
+                if (args[i] == "--focus") focus = true;
+                else dragCard = true;
                 continue;
             }
             if (i + 1 >= split)
@@ -176,6 +179,11 @@ public static class Program
             {
                 x.Resize(window, rw, rh);
                 Thread.Sleep(500);
+            }
+            if (focus)
+            {
+                x.Focus(window);
+                Thread.Sleep(150);
             }
             foreach (var key in startKeys)
             {

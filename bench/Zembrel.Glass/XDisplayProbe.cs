@@ -174,6 +174,13 @@ internal sealed unsafe partial class XDisplayProbe : IDisposable
         _ = XFlush(_display);
     }
 
+    /// <summary>Gives <paramref name="window"/> the keyboard focus, as a window manager gives it a new window (Wine's windows wait for it).</summary>
+    public void Focus(nint window)
+    {
+        _ = XSetInputFocus(_display, window, 2 /* RevertToParent */, 0 /* CurrentTime */);
+        _ = XFlush(_display);
+    }
+
     /// <summary>Moves the pointer to the screen's corner, away from every button.</summary>
     public void ParkPointer()
     {
@@ -259,5 +266,6 @@ internal sealed unsafe partial class XDisplayProbe : IDisposable
     [LibraryImport(LibXtst)] private static partial int XTestFakeMotionEvent(nint display, int screen, int x, int y, nuint delay);
     [LibraryImport(LibX11)] private static partial int XResizeWindow(nint display, nint window, uint width, uint height);
     [LibraryImport(LibXtst)] private static partial int XTestFakeButtonEvent(nint display, uint button, int isPress, nuint delay);
+    [LibraryImport(LibX11)] private static partial int XSetInputFocus(nint display, nint window, int revertTo, nuint time);
     [LibraryImport(LibXtst)] private static partial int XTestFakeKeyEvent(nint display, uint keycode, int isPress, nuint delay);
 }
