@@ -34,12 +34,14 @@ public static class TableScene
 
     // Offsets from the table's centre in landscape (1280 × 720): the hands 12 units from the long
     // edges and 40 from the short ones; each counter beside its hand, clear of the card's shadow
-    // (the hand's cards draw over whatever they touch), at the end nearest the middle.
+    // (the hand's cards draw over whatever they touch), at the end nearest the middle. The cards
+    // laid at the top and bottom lie far enough from their hands that the round's winning card,
+    // grown in its glow (and lifted over the hand), keeps clear of the hand's edge.
     private static readonly LandscapeSeat[] LandscapeSeats =
     {
-        new(new Vector2(0, -278), new Vector2(155, -278), new Vector2(0, -128), new Vector2(-215, -278), new Vector2(86, -234)),
+        new(new Vector2(0, -278), new Vector2(155, -278), new Vector2(0, -112), new Vector2(-215, -278), new Vector2(86, -234)),
         new(new Vector2(-530, 30), new Vector2(-530, -100), new Vector2(-340, 0), new Vector2(-530, 176), new Vector2(-482, 116)),
-        new(new Vector2(0, 278), new Vector2(-155, 278), new Vector2(0, 128), new Vector2(215, 278), new Vector2(-86, 234)),
+        new(new Vector2(0, 278), new Vector2(-155, 278), new Vector2(0, 112), new Vector2(215, 278), new Vector2(-86, 234)),
         new(new Vector2(530, -30), new Vector2(530, 100), new Vector2(340, 0), new Vector2(530, -176), new Vector2(482, -116)),
     };
 

@@ -194,6 +194,41 @@ public class LayoutFitTests
     }
 
     [Theory]
+    [InlineData(1920, 1080, 2, 21)]
+    [InlineData(1280, 720, 2, 3)]
+    [InlineData(1920, 1080, 4, 21)]
+    [InlineData(720, 1280, 2, 21)]
+    public void The_round_winners_card_keeps_clear_of_every_hand_in_the_pause(int width, int height, int seats, int seed)
+    {
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetInt("isFirstRun", 0);
+        prefs.SetInt("_lPlayers", seats == 2 ? 0 : 1);
+        var host = new HeadlessHost(prefs, seed, width, height);
+        var gm = AppScene.Build(host.engine);
+        host.Step();
+        var board = (BoardZembrel)gm.board;
+        gm.mainMenu.Disable();
+        board.Enable();
+        var marks = board.element.GetComponent<RoundMarks>()!;
+        int checkedPauses = 0;
+        for (int round = 0; round < 12 && board.winner == null; round++)
+        {
+            PlayRounds(host, board, 1);
+            host.PressKey(Key.Space);
+            if (!host.RunUntil(() => marks.winningCard?.cardControl.isSpotlit == true, 5f)) continue;
+            host.RunFor(0.4f); // grown to its full size in the glow
+            var card = marks.winningCard!;
+            if (!card.cardControl.isSpotlit) continue;
+            // The card as drawn (its own scale is in its transform), with its glow around it.
+            var glow = ScreenBox(card.element, 1f + 2f * CardTemplate.GlowOutset / CardTemplate.Size.Y);
+            foreach (var p in board.activePlayers)
+                Assert.False(glow.Overlaps(Footprint(p.handPile)), $"round {round}: {glow} over {Footprint(p.handPile)}");
+            checkedPauses++;
+        }
+        Assert.True(checkedPauses >= 3, $"only {checkedPauses} pauses with a winner seen");
+    }
+
+    [Theory]
     [InlineData(720, 1280, 1920, 1080)]
     [InlineData(1600, 900, 486, 864)]
     public void A_table_turned_mid_game_lays_itself_out_again(int width, int height, int newWidth, int newHeight)
