@@ -5,7 +5,8 @@ namespace Zembrel.Core;
 
 public sealed partial class BoardZembrel
 {
-    private readonly HashSet<string> _positions = new(StringComparer.Ordinal);
+    // Each position seen at the end of a round, with the round it was first seen at.
+    private readonly Dictionary<string, int> _positions = new(StringComparer.Ordinal);
     private readonly StringBuilder _fingerprint = new();
 
     /// <summary>
@@ -27,6 +28,13 @@ public sealed partial class BoardZembrel
     /// </summary>
     public int repeatedAtRound { get; private set; } = -1;
 
+    /// <summary>
+    /// The earlier round whose end had the position that <see cref="repeatedAtRound"/> found again;
+    /// −1 while none has come back. The rounds after it, up to <see cref="repeatedAtRound"/>, are one
+    /// turn of the loop.
+    /// </summary>
+    public int repeatedFromRound { get; private set; } = -1;
+
     /// <summary>Called as a deal begins, after the table was cleared for it.</summary>
     public event Action? dealStarted;
 
@@ -47,6 +55,7 @@ public sealed partial class BoardZembrel
         SetPace(1f);
         gameStartedAt = engine.time;
         repeatedAtRound = -1;
+        repeatedFromRound = -1;
         _positions.Clear();
         dealStarted?.Invoke();
     }
@@ -67,8 +76,10 @@ public sealed partial class BoardZembrel
             for (int i = hand.Count - 1; i >= 0; i--) fp.Append((char)('0' + hand[i].id));
             foreach (var c in p.winPile.cards) fp.Append((char)('0' + c.id));
         }
-        if (_positions.Add(fp.ToString()) || repeatedAtRound >= 0) return;
+        string position = fp.ToString();
+        if (_positions.TryAdd(position, roundsPlayed) || repeatedAtRound >= 0) return;
         repeatedAtRound = roundsPlayed;
+        repeatedFromRound = _positions[position];
         positionRepeated?.Invoke(roundsPlayed);
     }
 }

@@ -91,14 +91,27 @@ public sealed class GameSimulator
         o.rules.WriteTo(prefs);
 
         var host = new HeadlessHost(prefs, seed, draws: false); // figures only: nothing looks at the table
+        var random = new CountingRandomSource(host.engine.random);
+        host.engine.random = random;
         int rounds = 0, disputes = 0;
         bool ended = false;
         var board = AppScene.BuildOnBoard(host.engine, assets);
-        double lastRoundAt = host.engine.time;
-        board.roundCollected += _ => { rounds++; lastRoundAt = host.engine.time; };
+        double start = host.engine.time;
+        double lastRoundAt = start;
+        // The figures at the end of each round (index 0: before the first), to count a loop's turns.
+        var disputesAt = new List<int> { 0 };
+        var drawsAt = new List<long> { 0 };
+        var secondsAt = new List<double> { 0 };
+        board.roundCollected += _ =>
+        {
+            rounds++;
+            lastRoundAt = host.engine.time;
+            disputesAt.Add(disputes);
+            drawsAt.Add(random.draws);
+            secondsAt.Add(lastRoundAt - start);
+        };
         board.disputeStarted += () => disputes++;
         board.gameEnded += _ => ended = true;
-        double start = host.engine.time;
         bool conserved = true;
         var check = new ConservationCheck();
         // A round takes a few seconds at the slowest pace; a table that collects nothing for a
@@ -108,9 +121,26 @@ public sealed class GameSimulator
             PlayForPersons(board);
             host.Step();
             if (conserved && !check.Holds(board)) conserved = false;
+            if (o.countsLoopsAtTheLimit && board.repeatedAtRound == rounds && rounds < o.maxRounds
+                && drawsAt[rounds] == drawsAt[board.repeatedFromRound] && !ended)
+                return AtTheLimit(board.repeatedFromRound, rounds, disputesAt, secondsAt, conserved);
         }
         int winnerSeat = ended && board.winner != null ? board.playersArrey.IndexOf(board.winner) : -1;
         return new GameResult(rounds, disputes, winnerSeat, host.engine.time - start, conserved, board.repeatedAtRound);
+    }
+
+    // A game whose table came back at the end of round `to` to the position of the end of round
+    // `from`, and that drew no random number in between, plays those rounds over and over: the
+    // same cards fall the same way. It is counted as the round limit would find it, without
+    // playing the rounds up to there, turn by turn of the loop.
+    private GameResult AtTheLimit(int from, int to, List<int> disputesAt, List<double> secondsAt, bool conserved)
+    {
+        int limit = _options.maxRounds, loop = to - from;
+        long left = limit - to, turns = left / loop;
+        int rest = (int)(left % loop);
+        long disputes = disputesAt[to] + turns * (disputesAt[to] - disputesAt[from]) + (disputesAt[from + rest] - disputesAt[from]);
+        double seconds = secondsAt[to] + turns * (secondsAt[to] - secondsAt[from]) + (secondsAt[from + rest] - secondsAt[from]);
+        return new GameResult(limit, checked((int)disputes), -1, seconds, conserved, to);
     }
 
     // A simulated person lays his top card whenever the board would accept a tap on it, and plays

@@ -14,6 +14,12 @@ public sealed record SimulationOptions
     public int maxRounds { get; init; } = 2000;
     /// <summary>Games played at the same time, each on its own thread; 1 or more. The figures do not depend on it.</summary>
     public int threads { get; init; } = Environment.ProcessorCount;
+    /// <summary>
+    /// A game that came back to an earlier position without a random draw in between is counted at
+    /// the round limit without playing the rounds up to it (the figures are those of playing them);
+    /// false plays every round, for comparing the two.
+    /// </summary>
+    internal bool countsLoopsAtTheLimit { get; init; } = true;
 
     /// <summary>
     /// The seed of game <paramref name="game"/> (0, 1, …) of a batch seeded with <paramref name="seed"/>:

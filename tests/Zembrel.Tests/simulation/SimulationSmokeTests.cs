@@ -38,4 +38,31 @@ public class SimulationSmokeTests
             else Assert.Equal(maxRounds, game.rounds);
         }
     }
+
+    // A game that comes back to an earlier position is counted at the limit without playing the
+    // rounds up to it: the figures are those of playing them all, whatever turn of the loop the
+    // limit falls in.
+    [Theory]
+    [InlineData(100)]
+    [InlineData(117)]
+    public void A_game_known_to_loop_is_counted_at_the_limit_with_the_figures_of_playing_it_out(int maxRounds)
+    {
+        var options = new SimulationOptions
+        {
+            games = 40,
+            seed = 1,
+            maxRounds = maxRounds,
+            rules = new TableRules { players = 2, deck = 24 },
+        };
+        var counted = new GameSimulator(options);
+        var played = new GameSimulator(options with { countsLoopsAtTheLimit = false });
+        string countedJson = System.Text.Json.JsonSerializer.Serialize(counted.Run(), GameJson.Default.SimulationReport);
+        string playedJson = System.Text.Json.JsonSerializer.Serialize(played.Run(), GameJson.Default.SimulationReport);
+
+        Assert.Contains(counted.results, g => g.repeated && g.repeatedAtRound < maxRounds);
+        Assert.Equal(playedJson, countedJson);
+        Assert.Equal(played.results.Select(g => (g.rounds, g.disputes, g.winnerSeat, g.repeatedAtRound, g.conserved)),
+            counted.results.Select(g => (g.rounds, g.disputes, g.winnerSeat, g.repeatedAtRound, g.conserved)));
+        Assert.Equal(played.simulatedSeconds, counted.simulatedSeconds, 3);
+    }
 }
