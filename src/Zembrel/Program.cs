@@ -17,6 +17,7 @@ public static class Program
     public static int Main(string[] args)
     {
         if (ProfileGuidedRelaunch.IsWanted(args)) return ProfileGuidedRelaunch.Run(args);
+        ProfileGuidedRelaunch.EndWithParent();
         // Every mode but simulate opens a window (or prints and quits, and then the load is moot).
         if (args.FirstOrDefault() is not ("simulate" or "--write-icons")) GlDriverPreload.Start();
         return CreateCommandLine().Run(args);

@@ -107,4 +107,34 @@ public class SimulateCommandTests
         Assert.Contains("Usage:", error);
         Assert.Equal("", output);
     }
+
+    [Theory]
+    [InlineData("--games", "1000001", "--games must be 1 to 1000000, not '1000001'.")]
+    [InlineData("--max-rounds", "2147483647", "--max-rounds must be 1 to 1000000, not '2147483647'.")]
+    [InlineData("--max-rounds", "0", "--max-rounds must be 1 to 1000000, not '0'.")]
+    public void A_count_past_its_bound_names_the_bound(string option, string value, string said)
+    {
+        var (status, _, error) = Run("simulate", option, value);
+        Assert.Equal(2, status);
+        Assert.Contains(said, error);
+    }
+
+    /// <summary>Standard output on a full disk (/dev/full).</summary>
+    private sealed class FullDisk : StringWriter
+    {
+        public override void Write(char value) => throw new IOException("No space left on device", 28);
+        public override void Write(string? value) => throw new IOException("No space left on device", 28);
+        public override void WriteLine(string? value) => throw new IOException("No space left on device", 28);
+    }
+
+    [Fact]
+    public void Figures_that_cannot_be_written_cost_one_line_and_status_1()
+    {
+        var error = new StringWriter();
+        var cli = new CommandLine(_ => 0);
+        SimulateCommand.Register(cli, new FullDisk(), TextWriter.Null, error);
+        int status = cli.Run(["simulate", "--games", "1", "--max-rounds", "5"], TextWriter.Null, error);
+        Assert.Equal(1, status);
+        Assert.Equal("simulate: cannot write the figures (the disk is full)", error.ToString().Trim());
+    }
 }
