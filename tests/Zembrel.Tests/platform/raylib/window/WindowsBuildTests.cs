@@ -32,12 +32,12 @@ public sealed class WindowsBuildTests(WineBuild wine) : IClassFixture<WineBuild>
     }
 
     [WineFact]
-    public void Under_Wine_a_click_on_Play_deals_the_seeded_table_the_Linux_build_deals()
+    public void Under_Wine_a_click_on_Play_deals_the_seeded_table_the_Linux_build_deals_and_a_resize_draws_it_whole()
     {
         using var display = new XDisplay();
         string[] args = ["--seed", "7", "--size", "360x640"];
 
-        XClient.Picture Table(WineBuild? under)
+        (XClient.Picture table, XClient.Picture turned) Table(WineBuild? under)
         {
             using var app = new WindowApp(display, args, WindowChecks.ReturningPlayer, wine: under);
             var menu = app.Settled(timeout: TimeSpan.FromSeconds(60));
@@ -47,16 +47,25 @@ public sealed class WindowsBuildTests(WineBuild wine) : IClassFixture<WineBuild>
             app.Click(layout.play, heldMs: 100);
             Assert.True(WindowChecks.WaitFor(() => WindowChecks.Count(app.Log(), "Shown: Board") == 1, TimeSpan.FromSeconds(30)),
                 $"a click on Play did not open the table; log:\n{app.Log()}");
-            // Settled once the deal is over and the table waits for the player's card.
+            // Settled once the deal is over and the table waits for the player's card: the deal's
+            // frames redrew only what moved.
             var table = app.Settled(still: TimeSpan.FromSeconds(1), timeout: TimeSpan.FromSeconds(60));
             Assert.False(app.hasExited, $"the program ended on the table; log:\n{app.Log()}");
             Assert.True(table.Match(menu) < 0.9, "the window still shows the menu");
-            return table;
+            // Wider than tall: the table turns, and the first frame at the new size is drawn whole.
+            app.x.Resize(app.window, 640, 360);
+            Assert.True(WindowChecks.WaitFor(() => app.x.GeometryOf(app.window) is { width: 640, height: 360 }), "the window kept its size");
+            var turned = app.Settled(still: TimeSpan.FromSeconds(1), timeout: TimeSpan.FromSeconds(60));
+            Assert.False(app.hasExited, $"the program ended after the resize; log:\n{app.Log()}");
+            return (table, turned);
         }
 
         var windows = Table(wine);
-        AssertDrawn(windows);
-        windows.AssertAlike(Table(under: null), 0.98, "the Windows build's seeded table differs from the Linux build's");
+        AssertDrawn(windows.table);
+        AssertDrawn(windows.turned);
+        var linux = Table(under: null);
+        windows.table.AssertAlike(linux.table, 0.98, "the Windows build's seeded table differs from the Linux build's");
+        windows.turned.AssertAlike(linux.turned, 0.98, "after the resize the Windows build's table differs from the Linux build's");
     }
 
     /// <summary>A real picture: many colours, and mostly the green of the felt that every screen lies on.</summary>
