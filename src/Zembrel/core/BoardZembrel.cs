@@ -73,7 +73,7 @@ public sealed partial class BoardZembrel : Board
         initPlayer(PlayerName(BaseKey._YourNameValue), 0);
         activePlayers[0].isHuman = true;
         bool secondPerson = prefs.GetBool(KeyZembrel._P2P);
-        if (prefs.GetInt(KeyZembrel._lPlayers) != 0)
+        if (gm.settingsManager.ChoiceInForce(KeyZembrel._lPlayers) == 1)
         {
             initPlayer(PlayerName(BaseKey._BotName0), 1);
             initPlayer(PlayerName(BaseKey._BotName1), 2);
@@ -111,13 +111,10 @@ public sealed partial class BoardZembrel : Board
     {
         // A stored value outside the three choices (an edited or old settings file) deals the default
         // deck and stays stored as it is, for the settings to mend.
-        const int defaultDeckCount = 1;
-        int deckCount = engine.prefs.GetInt(KeyZembrel._DeckCount);
-        if (deckCount is < 0 or > 2)
-        {
-            engine.logOnce.Write("bad index " + KeyZembrel._DeckCount, $"Setting \"{KeyZembrel._DeckCount}\" holds {deckCount}, outside 0..2; dealing the 36-card deck.");
-            deckCount = defaultDeckCount;
-        }
+        int stored = engine.prefs.GetInt(KeyZembrel._DeckCount);
+        int deckCount = gm.settingsManager.ChoiceInForce(KeyZembrel._DeckCount);
+        if (deckCount != stored)
+            engine.logOnce.Write("bad index " + KeyZembrel._DeckCount, $"Setting \"{KeyZembrel._DeckCount}\" holds {stored}, outside 0..2; dealing the 36-card deck.");
         switch (deckCount)
         {
             case 0: CreateDeck(24, 1); minRank = "9"; break;

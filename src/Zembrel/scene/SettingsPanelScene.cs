@@ -32,6 +32,9 @@ public static class SettingsPanelScene
 
     /// <summary>The settings card in landscape: wider than the help card, for the button column.</summary>
     public static readonly Vector2 LandscapeCardSize = new(1200, 680);
+
+    /// <summary>Rows the list shows whole: in portrait under the heading, in landscape beside the button column that holds the heading.</summary>
+    public const int PortraitRows = 9, LandscapeRows = 6;
     private static readonly Vector2 LandscapeBackSize = new(170, 90);
     // Landscape: width of the button column on the right of the card, and its centre from the right edge.
     private const float ColumnWidth = 220f, ColumnX = 110f;
@@ -55,36 +58,43 @@ public static class SettingsPanelScene
         // Portrait: the heading and the fold button at the top, the list, then Up, Back and Down in a
         // row at the bottom. Landscape: the list takes the left of the wide card under the heading,
         // and the buttons stand in a column on the right.
+        // The list's window is a whole number of rows high and the list rests only on whole rows,
+        // so that no row is shown cut at its edges. Landscape gives the rows the card's full height
+        // and puts the heading at the top of the button column.
         var card = SchemedCard(root, HelpScene.CardSize, LandscapeCardSize);
-        Header(card, BaseKey.MainMenu_Settings, new Vector2(-ColumnWidth / 2f + 15f, 0f));
+        float columnCentre = LandscapeCardSize.X / 2f - ColumnX;
+        Header(card, BaseKey.MainMenu_Settings, new Vector2(columnCentre, -58), new Vector2(LandscapeBackSize.X, 72f));
 
         panel.btnMinimize = IconButton(card, "Minimize", Icons.FoldAll);
-        Arrange(panel.btnMinimize.element, new Vector2(1f, 1f), new Vector2(-76, -72), new Vector2(1f, 1f), new Vector2(-ColumnX, -72));
+        Arrange(panel.btnMinimize.element, new Vector2(1f, 1f), new Vector2(-76, -72), new Vector2(1f, 1f), new Vector2(-ColumnX, -180));
 
+        float portraitSpare = HelpScene.CardSize.Y - PortraitRows * SettingsPanel.RULE_HEIGHT;
+        float landscapeSpare = LandscapeCardSize.Y - LandscapeRows * SettingsPanel.RULE_HEIGHT;
         var viewport = new Element("ScrollView", card);
         viewport.AddComponent(new InsetControl
         {
             portraitLeft = 30,
-            portraitBottom = 140,
+            portraitBottom = portraitSpare - 160,
             portraitRight = 30,
-            portraitTop = 146,
+            portraitTop = 160,
             landscapeLeft = 30,
-            landscapeBottom = 26,
+            landscapeBottom = landscapeSpare / 2f,
             landscapeRight = ColumnWidth,
-            landscapeTop = 124,
+            landscapeTop = landscapeSpare / 2f,
         });
-        viewport.Stretch(left: 30, bottom: 140, right: 30, top: 146);
+        viewport.Stretch(left: 30, bottom: portraitSpare - 160, right: 30, top: 160);
         var scroll = viewport.AddComponent<ScrollView>();
         scroll.viewport = viewport;
+        scroll.lineStep = SettingsPanel.RULE_HEIGHT;
         panel.contentTransform = Content(viewport);
         scroll.content = panel.contentTransform;
 
         panel.btnExit = BottomButton(card, "Exit", BaseKey.MainMenu_Back, 0f, LandscapeBackSize);
         Arrange(panel.btnExit.element, new Vector2(0.5f, 0f), new Vector2(0, 72), new Vector2(1f, 0f), new Vector2(-ColumnX, 72));
         panel.btnUp = IconButton(card, "Up", Icons.Up);
-        Arrange(panel.btnUp.element, new Vector2(0.5f, 0f), new Vector2(-240, 72), new Vector2(1f, 1f), new Vector2(-ColumnX, -236));
+        Arrange(panel.btnUp.element, new Vector2(0.5f, 0f), new Vector2(-240, 72), new Vector2(1f, 1f), new Vector2(-ColumnX, -300));
         panel.btnDown = IconButton(card, "Down", Icons.Down);
-        Arrange(panel.btnDown.element, new Vector2(0.5f, 0f), new Vector2(240, 72), new Vector2(1f, 1f), new Vector2(-ColumnX, -346));
+        Arrange(panel.btnDown.element, new Vector2(0.5f, 0f), new Vector2(240, 72), new Vector2(1f, 1f), new Vector2(-ColumnX, -410));
 
         panel.headerTemplate = HeaderRow;
         panel.booleanTemplate = p => ValueRow<RuleControl_Boolean>(p, "BooleanRow", withPicture: false);
@@ -150,18 +160,19 @@ public static class SettingsPanelScene
         return card;
     }
 
-    private static void Header(Element card, string key, Vector2 landscapeShift)
+    private static void Header(Element card, string key, Vector2 landscapeAt, Vector2 landscapeSize)
     {
         var header = Ui.Place(card, "Header", new Vector2(0.5f, 1f), new Vector2(0, -72), new Vector2(420, 84));
-        Ui.InLandscape(header, new Vector2(landscapeShift.X, -62));
+        Ui.SizedInLandscape(Ui.InLandscape(header, landscapeAt), landscapeSize);
         var label = Ui.Label(header, "", 52f, Ui.Gold, bold: true);
+        label.wrap = false; // one word: it shrinks to the column's width rather than break
         label.shrinkToFit = true;
         Schemed(label, Ui.Gold, LightCaption);
         var phrase = header.AddComponent<PhraseLabel>();
         phrase.key = key;
         phrase.label = label;
         var rule = Ui.Place(card, "Rule", new Vector2(0.5f, 1f), new Vector2(0, -128), new Vector2(600, 2));
-        Ui.InLandscape(rule, new Vector2(landscapeShift.X, -110));
+        Ui.SizedInLandscape(Ui.InLandscape(rule, landscapeAt - new Vector2(0, landscapeSize.Y / 2f + 14f)), new Vector2(landscapeSize.X, 2));
         Frame.Solid(rule, Rim);
     }
 

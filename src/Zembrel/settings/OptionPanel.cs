@@ -87,8 +87,9 @@ public class OptionPanel : PanelControl
                 toggle.group = group;
                 toggles.Add(toggle);
             }
-            int stored = prefs.GetInt(option.key);
-            if (stored >= 0 && stored < toggles.Count) toggles[stored].isOn = true;
+            // The choice in force is taken, also for a stored index outside the list.
+            int inForce = gm.settingsManager.ChoiceInForce(option.key);
+            if (inForce < toggles.Count) toggles[inForce].isOn = true;
         }
         else if (option.type == OptionType.Chars)
         {

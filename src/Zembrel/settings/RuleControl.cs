@@ -73,8 +73,8 @@ public abstract class RuleControl : GameComponent
     /// </summary>
     protected int StepChoice()
     {
-        int v = prefs.GetInt(option.key), n = prefs.GetInt(option.key + "N");
-        // Compared without adding: a hand-edited index at the end of the int range steps to 0.
+        // From the choice the row shows, the one in force, also for a stored index outside the list.
+        int v = gm.settingsManager.ChoiceInForce(option.key), n = prefs.GetInt(option.key + "N");
         int next = v < n - 1 ? v + 1 : 0;
         prefs.SetInt(option.key, next);
         return next;

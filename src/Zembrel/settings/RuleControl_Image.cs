@@ -32,10 +32,10 @@ public sealed class RuleControl_Image : RuleControl
         image.enabled = picture != null;
     }
 
-    /// <summary>The picture of the stored index, or null when the index names none.</summary>
+    /// <summary>The picture of the choice in force (the first for a stored index beyond the list), or null when there is none.</summary>
     public Sprite? Picture()
     {
-        int index = prefs.GetInt(option.key);
+        int index = gm.settingsManager.ChoiceInForce(option.key);
         if (option.key == BaseKey._Back)
             return index >= 0 && index < gm.backs.Length ? gm.backs[index] : null;
         if (option.key == BaseKey._Deck)

@@ -42,7 +42,8 @@ public sealed class RuleControl_Option : RuleControl
     public string ValueText()
     {
         var inv = CultureInfo.InvariantCulture;
-        if (option.key == BaseKey._Background) return (prefs.GetInt(option.key) + 1).ToString(inv);
+        // A stored choice outside its list shows the one in force.
+        if (option.key == BaseKey._Background) return (gm.settingsManager.ChoiceInForce(option.key) + 1).ToString(inv);
         if (option.key == BaseKey._NamesOfBots)
         {
             var sb = new StringBuilder(Name(BaseKey._BotName0));
@@ -54,7 +55,7 @@ public sealed class RuleControl_Option : RuleControl
             OptionType.Number => prefs.GetInt(option.key).ToString(inv),
             OptionType.Chars when option.key == BaseKey._YourName => Name(BaseKey._YourNameValue),
             OptionType.Chars => RichText.Escape(PlayerNames.Shown(prefs.GetString(option.key + "Value"))),
-            OptionType.Options => Phrase(option.key + prefs.GetInt(option.key).ToString(inv)),
+            OptionType.Options => Phrase(option.key + gm.settingsManager.ChoiceInForce(option.key).ToString(inv)),
             _ => "",
         };
     }

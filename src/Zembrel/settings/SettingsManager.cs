@@ -114,6 +114,24 @@ public class SettingsManager : GameComponent
         return options;
     }
 
+    /// <summary>
+    /// The choice of the setting <paramref name="key"/> that the game acts on, between 0 and its
+    /// count − 1, also when the stored index lies outside the list (an old or hand-edited file,
+    /// whose value stays stored as it is): the language is Russian only for a stored 1; a speed
+    /// other than 0 and 1 (absent reads 1) is the fastest; a background outside the list is the
+    /// default background; any other choice outside its list is the first.
+    /// </summary>
+    public virtual int ChoiceInForce(string key)
+    {
+        var store = prefs;
+        if (key == BaseKey._Language) return store.GetInt(key) == 1 ? 1 : 0;
+        if (key == BaseKey._AnimationSpeed) return store.GetInt(key, 1) is int speed and (0 or 1) ? speed : 2;
+        int stored = store.GetInt(key), n = store.GetInt(key + "N");
+        if (stored >= 0 && stored < n) return stored;
+        if (key == BaseKey._Background) return BackgroundControl.DefaultIndex < n ? BackgroundControl.DefaultIndex : 0;
+        return 0;
+    }
+
     /// <summary>Writes <paramref name="defaultValue"/> when <paramref name="key"/> is absent.</summary>
     public void CheckValue(string key, int defaultValue)
     {

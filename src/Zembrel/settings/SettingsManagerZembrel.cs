@@ -24,6 +24,14 @@ public class SettingsManagerZembrel : SettingsManager
         ReportStoredChoice(KeyZembrel._lPlayers, 2, n => n != 0 ? "the table of four" : "the table of two");
     }
 
+    /// <summary>The framework's rule, and the table's: any number but 0 seats four players, a deck size outside the three deals 36 cards.</summary>
+    public override int ChoiceInForce(string key)
+    {
+        if (key == KeyZembrel._lPlayers) return prefs.GetInt(key) != 0 ? 1 : 0;
+        if (key == KeyZembrel._DeckCount) return prefs.GetInt(key) is int stored and >= 0 and <= 2 ? stored : 1;
+        return base.ChoiceInForce(key);
+    }
+
     /// <summary>
     /// Builds the game's catalogue (replacing the framework's): a general section headed "_Settings"
     /// and a rules section headed "_Disput". The consent row is listed only while <see cref="SettingsManager.isAd"/> is set.

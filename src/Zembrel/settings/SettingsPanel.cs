@@ -233,11 +233,22 @@ public class SettingsPanel : PanelControl
         UpdateScrollButtons();
     }
 
-    /// <summary>Up is usable while the list is scrolled more than 10 units down; Down while it is above its bottom.</summary>
+    /// <summary>
+    /// Up is usable while the list is scrolled more than 10 units down; Down while rows lie below
+    /// its bottom (never when nothing can scroll).
+    /// </summary>
     private void UpdateScrollButtons()
     {
         if (scrollView == null) return;
         btnUp.interactable = scrollView.scrollOffset > 10f;
-        btnDown.interactable = scrollView.verticalNormalizedPosition > 0f;
+        btnDown.interactable = scrollView.scrollRange > 0f && scrollView.verticalNormalizedPosition > 0f;
+    }
+
+    // The list's window changes with the window's shape and size, not only when it scrolls: the
+    // buttons follow what it shows on every frame.
+    protected internal override void Update()
+    {
+        base.Update();
+        UpdateScrollButtons();
     }
 }

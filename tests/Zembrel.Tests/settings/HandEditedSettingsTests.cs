@@ -20,7 +20,7 @@ public class HandEditedSettingsTests
 
     [Theory]
     [InlineData(int.MaxValue, 0)]
-    [InlineData(int.MinValue, int.MinValue + 1)]
+    [InlineData(int.MinValue, 0)] // shown as the fastest, the choice in force
     [InlineData(2, 0)]
     public void A_stored_index_outside_the_choices_steps_on_without_overflowing(int stored, int next)
     {
