@@ -14,8 +14,9 @@ namespace Zembrel.Platform.Raylib.Gl;
 /// a swap, and copying a rectangle that buffer does not hold is an X error (BadValue from
 /// MIT-SHM's ShmPutImage under Mesa's software GL). GLFW learns of a new size only when it reads
 /// the server's notice, some frames later: after a resize by the window manager, or the one F11
-/// asked for on this very frame. So <see cref="HasSize"/> asks the server first, on the driver's
-/// own connection (after GLFW's requests), and a frame drawn at another size is drawn whole.
+/// asked for on this very frame. So after drawing, before <see cref="Present"/>, the caller asks
+/// <see cref="HasSize"/> (on the driver's own connection, after GLFW's requests) and shows a frame
+/// drawn at another size whole instead.
 /// </remarks>
 internal sealed unsafe partial class SubBufferPresenter
 {

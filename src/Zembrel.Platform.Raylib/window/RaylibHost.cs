@@ -453,17 +453,23 @@ public sealed partial class RaylibHost : IDisposable
     private Shown DrawFrame(RaylibRenderer renderer, int width, int height, string? screenshotPath, bool whole, bool exact, bool exactSprites)
     {
         renderer.Build(_engine.root, width, height, exactSprites || whole);
-        // The frame is laid out at the size GLFW last reported, which the server may have changed
-        // since: rectangles of another size are not shown (see SubBufferPresenter), the whole is.
-        if (!whole && _presenter != null && renderer.Damage(_damage, exact) && (_damage.Count == 0 || _presenter.HasSize(width, height)))
+        bool begun = false;
+        if (!whole && _presenter != null && renderer.Damage(_damage, exact))
         {
             if (_damage.Count == 0) return Shown.Nothing;
             Raylib.BeginDrawing();
+            begun = true;
             foreach (var box in _damage) renderer.DrawWithin(box);
             Rlgl.DrawRenderBatchActive();
-            _presenter.Present(_damage, height);
-            Raylib.PollInputEvents();
-            return Shown.Rectangles;
+            // Laid out at the size GLFW last reported, drawn into a buffer the driver sized as it
+            // began to draw: asked now, after that, so any resize the server made first is seen.
+            // Rectangles of another size are not shown (see SubBufferPresenter), the whole is.
+            if (_presenter.HasSize(width, height))
+            {
+                _presenter.Present(_damage, height);
+                Raylib.PollInputEvents();
+                return Shown.Rectangles;
+            }
         }
         if (_presenter == null && !_retainedFailed)
         {
@@ -490,7 +496,7 @@ public sealed partial class RaylibHost : IDisposable
             _retained.Dispose();
             _retained = null;
         }
-        Raylib.BeginDrawing();
+        if (!begun) Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
         renderer.DrawAll();
         return Swap(screenshotPath);
