@@ -1,8 +1,10 @@
+using Zembrel.Assets;
 using Zembrel.Assets.Art;
 using Zembrel.Desktop;
 using Zembrel.Engine.Hosts;
 using Zembrel.Engine.Scene;
 using Zembrel.Engine.Services;
+using Zembrel.Localization;
 using Zembrel.Platform.Raylib.Mesa;
 using Zembrel.Platform.Raylib.Window;
 using Zembrel.Scene;
@@ -14,6 +16,10 @@ namespace Zembrel;
 /// <summary>Entry point: reads the command line and runs the chosen mode.</summary>
 public static class Program
 {
+    /// <summary>What the engine and the window are told about the game: they name none.</summary>
+    public static readonly AppIdentity identity = new(
+        "Zembrel", "Zembrel: a card game for two or four seats against computer players.", "zembrel", GameLanguages.all);
+
     public static int Main(string[] args)
     {
         if (ProfileGuidedRelaunch.IsWanted(args)) return ProfileGuidedRelaunch.Run(args);
@@ -26,7 +32,7 @@ public static class Program
     /// <summary>The command line with every mode of the program registered.</summary>
     public static CommandLine CreateCommandLine()
     {
-        var cli = new CommandLine(Play) { helpNotes = HelpNotes };
+        var cli = new CommandLine(identity.description, Play, FontCodepoints.characters.requiredInWords) { helpNotes = HelpNotes };
         cli.AddFlagMode("--gallery", "Show every card face and back on one sheet (with --screenshot, write it as a PNG).",
             options => RunWindow(options, engine => GallerySheet.Build(engine)));
         cli.AddFlagMode("--demo", "A table of every pile kind: tap or drag cards to watch them glide and turn.",
@@ -66,13 +72,15 @@ public static class Program
     /// </summary>
     private static int RunWindow(LaunchOptions options, Action<GameEngine> buildScene, bool inStoredOrientation = false)
     {
-        string prefsPath = options.prefsPath ?? PreferencePaths.DefaultPrefsPath();
-        using var log = Log.BesidePrefs(prefsPath);
+        string prefsPath = options.prefsPath ?? PreferencePaths.DefaultPrefsPath(identity);
+        using var log = Log.BesidePrefs(prefsPath, identity.logFileName);
         // The window's shape needs one stored value before the window opens: a peek at the file
         // (about 2 ms), not the store (some 15 ms cold), which opens after the window.
         bool landscape = inStoredOrientation && OpensLandscape(prefsPath);
         var window = new WindowOptions(options.windowWidth, options.windowHeight, options.screenshotPath, options.frames, options.fontPath, landscape)
         {
+            app = identity,
+            fontCharacters = FontCodepoints.characters,
             icon = AppIconArt.Build(),
             iconSizes = IconFiles.WindowSizes,
         };
@@ -108,7 +116,7 @@ public static class Program
         var engine = new GameEngine(prefs, log, new SeededRandomSource(options.seed))
         {
             urlOpener = new UrlOpener(log),
-            isSystemRussian = SystemInfo.CurrentLanguage() == SystemLanguage.Russian,
+            systemLanguage = SystemInfo.CurrentLanguage(identity.languages),
             versionText = SystemInfo.VersionText(typeof(Program).Assembly),
         };
         return engine;

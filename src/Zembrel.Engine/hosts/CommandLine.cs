@@ -30,11 +30,15 @@ public sealed class CommandLine
     private readonly List<(Option<bool> flag, Func<LaunchOptions, int> run)> _flagModes = new();
     private readonly List<(Option<string?> option, Func<string, LaunchOptions, int> run)> _pathModes = new();
 
-    /// <summary>A command line whose default mode is <paramref name="play"/>; it returns the exit status.</summary>
-    public CommandLine(Func<LaunchOptions, int> play)
+    /// <summary>
+    /// A command line of the program <paramref name="description"/> describes, whose default mode
+    /// is <paramref name="play"/> (it returns the exit status); <paramref name="fontCharacters"/>
+    /// says in words what a font given with --font must have.
+    /// </summary>
+    public CommandLine(string description, Func<LaunchOptions, int> play, string fontCharacters = "every character the texts use")
     {
         _play = play;
-        root = new RootCommand("Zembrel: a card game for two or four seats against computer players.");
+        root = new RootCommand(description);
 
         screenshot = new Option<string?>("--screenshot")
         {
@@ -65,7 +69,7 @@ public sealed class CommandLine
         };
         font = new Option<string?>("--font")
         {
-            Description = "Font file (.ttf or .otf) with Latin, Cyrillic and ✓ ✗ to draw with, instead of the one fontconfig finds.",
+            Description = "Font file (.ttf or .otf) with " + fontCharacters + " to draw with, instead of the one fontconfig finds.",
             HelpName = "PATH",
             Validators = { MustNameAFile },
         };

@@ -61,8 +61,8 @@ public sealed class GameEngine
     /// <summary>Today's date and the device's date format; the system's calendar unless a host sets another.</summary>
     public ICalendar calendar { get; set; } = SystemCalendar.instance;
 
-    /// <summary>True when the system's language is Russian.</summary>
-    public bool isSystemRussian { get; set; }
+    /// <summary>The system's language among the game's (an ISO 639-1 code, see <see cref="SystemInfo.Language"/>); empty when not told.</summary>
+    public string systemLanguage { get; set; } = "";
 
     /// <summary>The application's version text.</summary>
     public string versionText { get; set; } = "1.0.0";

@@ -7,7 +7,7 @@ namespace Zembrel.Engine.Services;
 /// The path is looked at before it is opened: anything but a regular file (a named pipe, a device,
 /// a folder) leaves stderr only, with one line, as does a file that cannot be opened or written;
 /// logging never throws. A file grown past <see cref="MaxFileBytes"/> is renamed to
-/// <c>zembrel.log.1</c> (replacing the one before) and a new one begun. Lines written from several
+/// the same name with <c>.1</c> after it (replacing the one before) and a new one begun. Lines written from several
 /// threads at once (the window starts on some) each stay whole.
 /// </summary>
 public sealed class Log : ILog, IDisposable
@@ -70,11 +70,11 @@ public sealed class Log : ILog, IDisposable
     }
 
     /// <summary>
-    /// Logs beside the preference file at <paramref name="prefsPath"/>, in <see cref="PreferencePaths.LogFileName"/>;
-    /// to stderr only when the path is <see cref="PreferencePaths.InMemory"/>.
+    /// Logs beside the preference file at <paramref name="prefsPath"/>, in <paramref name="logFileName"/>
+    /// (<see cref="AppIdentity.logFileName"/>); to stderr only when the path is <see cref="PreferencePaths.InMemory"/>.
     /// </summary>
-    public static Log BesidePrefs(string prefsPath, TextWriter? stderr = null) =>
-        new(PreferencePaths.LogPathBeside(prefsPath), stderr);
+    public static Log BesidePrefs(string prefsPath, string logFileName, TextWriter? stderr = null) =>
+        new(PreferencePaths.LogPathBeside(prefsPath, logFileName), stderr);
 
     /// <inheritdoc/>
     public void Write(string message)

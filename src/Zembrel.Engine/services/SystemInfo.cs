@@ -44,19 +44,22 @@ public static class SystemInfo
         s_currentCulture ??= OperatingSystem.IsWindows() ? CultureInfo.CurrentCulture : Culture(CurrentEnvironment(), CultureInfo.CurrentCulture);
 
     /// <summary>
-    /// True when the user's language is Russian: the first non-empty of <c>LANGUAGE</c> (its first entry of the
-    /// colon-separated list), <c>LC_ALL</c>, <c>LC_MESSAGES</c>, <c>LANG</c>, else the name of <paramref name="ui"/>,
-    /// starts with "ru" in any case.
+    /// The first of <paramref name="languages"/> (ISO 639-1 codes) that the user's language is:
+    /// the first non-empty of <c>LANGUAGE</c> (its first entry of the colon-separated list),
+    /// <c>LC_ALL</c>, <c>LC_MESSAGES</c>, <c>LANG</c>, else the name of <paramref name="ui"/>, starts
+    /// with it in any case; the first of them when none matches.
     /// </summary>
-    public static bool IsRussian(IReadOnlyDictionary<string, string?> env, CultureInfo ui) =>
-        LanguageName(env, ui).StartsWith("ru", StringComparison.OrdinalIgnoreCase);
+    public static string Language(IReadOnlyDictionary<string, string?> env, CultureInfo ui, IReadOnlyList<string> languages)
+    {
+        if (languages.Count == 0) throw new ArgumentException("Name at least one language.", nameof(languages));
+        string name = LanguageName(env, ui);
+        foreach (var code in languages)
+            if (name.StartsWith(code, StringComparison.OrdinalIgnoreCase)) return code;
+        return languages[0];
+    }
 
-    /// <summary>The language of <see cref="IsRussian"/>: Russian or else English.</summary>
-    public static SystemLanguage Language(IReadOnlyDictionary<string, string?> env, CultureInfo ui) =>
-        IsRussian(env, ui) ? SystemLanguage.Russian : SystemLanguage.English;
-
-    /// <summary>The language of this process, from its environment and <see cref="CultureInfo.CurrentUICulture"/>.</summary>
-    public static SystemLanguage CurrentLanguage() => Language(CurrentEnvironment(), CultureInfo.CurrentUICulture);
+    /// <summary>The language of this process among <paramref name="languages"/>, from its environment and <see cref="CultureInfo.CurrentUICulture"/>.</summary>
+    public static string CurrentLanguage(IReadOnlyList<string> languages) => Language(CurrentEnvironment(), CultureInfo.CurrentUICulture, languages);
 
     /// <summary>The process environment as a dictionary.</summary>
     public static IReadOnlyDictionary<string, string?> CurrentEnvironment()

@@ -6,7 +6,7 @@ namespace Zembrel.Engine.Sprites;
 /// <summary>
 /// Rasterised sprites kept on disk between runs, so that a later start draws its first picture
 /// from files instead of painting it: one file per picture under
-/// <c>$XDG_CACHE_HOME/zembrel/sprites</c> (else <c>~/.cache/zembrel/sprites</c>), named by the
+/// <c>$XDG_CACHE_HOME/APP/sprites</c> (else <c>~/.cache/APP/sprites</c>), named by the
 /// sprite, its pixel size and its key (the drawing, the font and the rasteriser's version; see
 /// <see cref="SpriteKeyCanvas"/>). A file holds a small header, a checksum and the pixels of every
 /// mipmap level. Files are written whole under a temporary name and renamed, so a crash leaves no
@@ -33,8 +33,8 @@ internal sealed unsafe class SpriteDiskCache
         _log = log;
     }
 
-    /// <summary>The folder the cache uses: <c>$XDG_CACHE_HOME/zembrel/sprites</c>, else <c>~/.cache/zembrel/sprites</c>; null without either.</summary>
-    public static string? DefaultFolder()
+    /// <summary>The folder the cache of the application <paramref name="appFolder"/> uses: <c>$XDG_CACHE_HOME/APP/sprites</c>, else <c>~/.cache/APP/sprites</c>; null without either.</summary>
+    public static string? DefaultFolder(string appFolder)
     {
         string? root = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
         if (string.IsNullOrEmpty(root) || !Path.IsPathRooted(root))
@@ -43,7 +43,7 @@ internal sealed unsafe class SpriteDiskCache
             if (string.IsNullOrEmpty(home) || !Path.IsPathRooted(home)) return null;
             root = Path.Combine(home, ".cache");
         }
-        return Path.Combine(root, "zembrel", "sprites");
+        return Path.Combine(root, appFolder, "sprites");
     }
 
     /// <summary>True once reading failed; the cache is no longer read this run.</summary>

@@ -1,6 +1,7 @@
 using System.Text;
 using Raylib_cs;
 using Zembrel.Engine.Draw;
+using Zembrel.Engine.Fonts;
 
 namespace Zembrel.Platform.Raylib.Fonts;
 
@@ -12,7 +13,7 @@ using Raylib = Raylib_cs.Raylib;
 /// text is laid out before the window exists) and becomes a texture only when it is first drawn
 /// (<see cref="GlyphFont.EnsureTexture"/>, on the GL thread); sizes that have not been used for
 /// <see cref="KeepSeconds"/> are released again (a window being resized passes through many sizes).
-/// The atlases hold the characters the game's texts use (<see cref="FontCodepoints"/>); a text
+/// The atlases hold the characters the game's texts use (<see cref="FontCharacters.all"/>); a text
 /// with others (a player's name in Hebrew, Arabic or with emoji) adds them through
 /// <see cref="Require"/>, from the face when it has them, else from a fallback face that
 /// fontconfig finds for them.
@@ -46,7 +47,8 @@ internal sealed unsafe class FontLibrary : IGlyphFaces, IDisposable
     // indices already handed out stay valid), each with the face data it is drawn from.
     private readonly List<(int codepoint, byte[] regular, byte[] bold)> _extra = new();
     // Characters of the base set or already asked for, found or not: each is looked up once.
-    private readonly HashSet<int> _known = new(FontCodepoints.All());
+    private readonly HashSet<int> _known;
+    private readonly IReadOnlyList<int> _base;
     private readonly Dictionary<string, (byte[] data, TrueTypeCmap map)?> _fallbacks = new();
     // Fonts replaced by ones with more characters, with the frame they were replaced in: freed once
     // that frame has been shown (its drawing may still use their atlas).
@@ -54,13 +56,16 @@ internal sealed unsafe class FontLibrary : IGlyphFaces, IDisposable
     private long _frame, _lastEvict;
 
     /// <param name="files">The faces.</param>
+    /// <param name="characters">The characters every atlas holds.</param>
     /// <param name="uploadTextures">False lays text out without a window: glyph metrics only, nothing can be drawn.</param>
     /// <param name="findFallback">
     /// The font file that has characters the faces lack, or null; <see cref="FontLocator.FindFallback(IReadOnlyList{int})"/> when not given.
     /// </param>
-    public FontLibrary(FontFiles files, bool uploadTextures = true, Func<IReadOnlyList<int>, string?>? findFallback = null)
+    public FontLibrary(FontFiles files, FontCharacters characters, bool uploadTextures = true, Func<IReadOnlyList<int>, string?>? findFallback = null)
     {
         _files = files;
+        _base = characters.all;
+        _known = new(_base);
         _upload = uploadTextures;
         _findFallback = findFallback ?? FontLocator.FindFallback;
         _regularData = File.ReadAllBytes(files.regular);
@@ -264,9 +269,5 @@ internal sealed unsafe class FontLibrary : IGlyphFaces, IDisposable
     }
 
     // Only characters the face really has go into the atlas; the rest fall back to a replacement glyph.
-    private static int[] Covered(TrueTypeCmap? cmap)
-    {
-        var all = FontCodepoints.All();
-        return cmap == null ? all : all.Where(cmap.Contains).ToArray();
-    }
+    private int[] Covered(TrueTypeCmap? cmap) => cmap == null ? _base.ToArray() : _base.Where(cmap.Contains).ToArray();
 }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Raylib_cs;
 using Zembrel.Engine.Draw;
+using Zembrel.Engine.Fonts;
 using Zembrel.Engine.Scene;
 using Zembrel.Engine.Services;
 using Zembrel.Engine.Sprites;
@@ -94,12 +95,12 @@ public sealed partial class RaylibHost : IDisposable
         // fontconfig runs in its own process; ask it, and read the faces, while the rest starts.
         _fontSearch = Task.Run<(FontLibrary?, string?)>(() =>
         {
-            var locator = new FontLocator();
+            var locator = new FontLocator(_options.fontCharacters);
             var files = locator.Locate(_options.fontPath);
-            return files == null ? (null, locator.DescribeFailure(_options.fontPath)) : (new FontLibrary(files), null);
+            return files == null ? (null, locator.DescribeFailure(_options.fontPath, _options.app.name)) : (new FontLibrary(files, _options.fontCharacters), null);
         });
         _faces = _fontSearch.ContinueWith(t => t.Result.fonts is { } fonts ? SpriteFaceLoader.Load(fonts) : null, TaskScheduler.Default);
-        var folder = SpriteDiskCache.DefaultFolder();
+        var folder = SpriteDiskCache.DefaultFolder(_options.app.folder);
         _disk = folder == null ? null : new SpriteDiskCache(folder, _log);
 
         NativeMessages.Install(_log);
@@ -155,7 +156,7 @@ public sealed partial class RaylibHost : IDisposable
             return false;
         }
         Raylib.SetConfigFlags(ConfigFlags.HighDpiWindow | ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(width, height, "Zembrel");
+        Raylib.InitWindow(width, height, _options.app.name);
         if (!Raylib.IsWindowReady())
         {
             _log.Write("Window: cannot open a window (no display? set DISPLAY, or run under xvfb-run; OpenGL 3.3 is needed: install libgl1 and libgl1-mesa-dri)");

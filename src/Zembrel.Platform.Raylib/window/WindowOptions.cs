@@ -1,4 +1,6 @@
+using Zembrel.Engine.Fonts;
 using Zembrel.Engine.Graphics;
+using Zembrel.Engine.Services;
 
 namespace Zembrel.Platform.Raylib.Window;
 
@@ -11,6 +13,12 @@ namespace Zembrel.Platform.Raylib.Window;
 /// <param name="landscape">Without a size, open wider than tall (16:9) instead of portrait 9:16.</param>
 public sealed record WindowOptions(int width = 0, int height = 0, string? screenshotPath = null, int screenshotFrames = 30, string? fontPath = null, bool landscape = false)
 {
+    /// <summary>The game in the window: its name is the title, its folder holds the sprite cache.</summary>
+    public required AppIdentity app { get; init; }
+
+    /// <summary>What the game's texts need of the font.</summary>
+    public required FontCharacters fontCharacters { get; init; }
+
     /// <summary>The window's icon (a square sprite that writes no text), set once its first picture is shown; null for none.</summary>
     public Sprite? icon { get; init; }
 

@@ -20,7 +20,7 @@ public sealed partial class GameManager
     public void StartUp()
     {
         if (s_instance != this) return; // a second manager destroyed itself on creation
-        localizationManager = new LocalizationManager(engine.prefs, engine.isSystemRussian,
+        localizationManager = new LocalizationManager(engine.prefs, GameLanguages.IsSystemRussian(engine),
             links.common_localization, links.game_localization, engine.log);
         localizationManager.Load();
         settingsManager.CheckDefaultSettings();

@@ -4,6 +4,7 @@ using Zembrel.Assets.Sound;
 using Zembrel.Engine.Graphics;
 using Zembrel.Engine.Scene;
 using Zembrel.Engine.Widgets;
+using Zembrel.Localization;
 using Zembrel.Settings;
 using Zembrel.Table;
 
@@ -34,7 +35,7 @@ public static class TableDemo
         gm.isDark = backgrounds[2].isDark;
         gm.isPortrait = engine.referenceResolution.Y >= engine.referenceResolution.X;
         // The face deck the settings would choose on a first start: Russian indices on a Russian system.
-        if (!engine.prefs.HasKey(BaseKey._Deck)) engine.prefs.SetInt(BaseKey._Deck, engine.isSystemRussian ? 0 : 2);
+        if (!engine.prefs.HasKey(BaseKey._Deck)) engine.prefs.SetInt(BaseKey._Deck, GameLanguages.IsSystemRussian(engine) ? 0 : 2);
         gm.parameters.Initialize();
 
         var boardElement = new Element("Board", root);

@@ -1,5 +1,6 @@
 using Zembrel.App;
 using Zembrel.Engine.Services;
+using Zembrel.Localization;
 
 namespace Zembrel.Settings;
 
@@ -41,7 +42,7 @@ public class SettingsManager : GameComponent
     public virtual void CheckDefaultSettings()
     {
         SetGameManagerLink();
-        bool isRussian = gm.engine.isSystemRussian;
+        bool isRussian = GameLanguages.IsSystemRussian(gm.engine);
 
         // The phrase tables write the language count with the language on the first run only; it
         // is refreshed like every other count, so that a file edited by hand (a count of a

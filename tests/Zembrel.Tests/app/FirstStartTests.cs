@@ -2,6 +2,7 @@ using System.Text.Json;
 using Zembrel.Engine.Hosts;
 using Zembrel.Engine.Input;
 using Zembrel.Engine.Services;
+using Zembrel.Localization;
 using Zembrel.Scene;
 
 namespace Zembrel.Tests.App;
@@ -52,7 +53,7 @@ public class FirstStartTests : IDisposable
     {
         string path = Path.Combine(_dir, "prefs.json");
         var host = new HeadlessHost(new JsonFilePreferenceStore(path, new MemoryLog()));
-        host.engine.isSystemRussian = russian;
+        host.engine.systemLanguage = russian ? GameLanguages.Russian : GameLanguages.English;
         host.engine.versionText = "1.0.0";
         var gm = AppScene.Build(host.engine);
         host.Step();

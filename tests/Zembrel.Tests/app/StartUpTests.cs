@@ -1,6 +1,7 @@
 using Zembrel.App;
 using Zembrel.Engine.Hosts;
 using Zembrel.Engine.Services;
+using Zembrel.Localization;
 using Zembrel.Scene;
 
 namespace Zembrel.Tests.App;
@@ -13,7 +14,7 @@ public class StartUpTests
         var prefs = new MemoryPreferenceStore();
         stored(prefs);
         var host = new HeadlessHost(prefs, width: width, height: height);
-        host.engine.isSystemRussian = russian;
+        host.engine.systemLanguage = russian ? GameLanguages.Russian : GameLanguages.English;
         host.engine.vSyncCount = 1;
         return (host, AppScene.Build(host.engine));
     }

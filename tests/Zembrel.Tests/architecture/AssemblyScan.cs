@@ -52,6 +52,15 @@ internal static class AssemblyScan
         return md.AssemblyReferences.Select(h => md.GetString(md.GetAssemblyReference(h).Name)).ToList();
     }
 
+    /// <summary>The native libraries <paramref name="path"/> calls into (its ModuleRef table: DllImport and LibraryImport targets).</summary>
+    public static IReadOnlyList<string> NativeLibraries(string path)
+    {
+        using var pe = new PEReader(File.OpenRead(path));
+        var md = pe.GetMetadataReader();
+        return Enumerable.Range(1, md.GetTableRowCount(TableIndex.ModuleRef))
+            .Select(row => md.GetString(md.GetModuleReference(MetadataTokens.ModuleReferenceHandle(row)).Name)).ToList();
+    }
+
     /// <summary>Every use of a type or member in <paramref name="path"/>, distinct.</summary>
     public static IReadOnlyList<TypeUse> Uses(string path)
     {

@@ -24,8 +24,9 @@ public sealed class LayerTests
         ("System.Threading.Thread", "Sleep"),
     };
 
-    // The engine's log timestamps, random source, the store's file times, the clock and the hosts.
-    private static readonly string[] EngineClockNamespaces = { "Zembrel.Engine.Time", "Zembrel.Engine.Hosts", "Zembrel.Engine.Services" };
+    // The engine's log timestamps, random source, the store's file times, the clock, the hosts and
+    // the font search (which gives fontconfig a time to answer in).
+    private static readonly string[] EngineClockNamespaces = { "Zembrel.Engine.Time", "Zembrel.Engine.Hosts", "Zembrel.Engine.Services", "Zembrel.Engine.Fonts" };
 
     private static bool IsClockOrRandom(TypeUse use) =>
         ClockTypes.Contains(use.type) || use.member != null && ClockMembers.Contains((use.type, use.member));
@@ -103,6 +104,13 @@ public sealed class LayerTests
         Assert.DoesNotContain(Game, reached);
         Assert.DoesNotContain(Platform, reached);
         Assert.DoesNotContain(Raylib, reached);
+
+        // Nor does it call a window system or GL itself: its draw layer is GL-free.
+        var native = AssemblyScan.NativeLibraries(AssemblyScan.BesideTests(Engine + ".dll"));
+        Assert.DoesNotContain(native, n => n.Contains("raylib", StringComparison.OrdinalIgnoreCase)
+            || n.Contains("X11", StringComparison.OrdinalIgnoreCase) || n.Contains("libGL", StringComparison.OrdinalIgnoreCase)
+            || n.Contains("glfw", StringComparison.OrdinalIgnoreCase) || n.Contains("Xi", StringComparison.Ordinal));
+        Assert.Contains(AssemblyScan.NativeLibraries(AssemblyScan.BesideTests(Platform + ".dll")), n => n.Contains("X11", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -27,7 +27,7 @@ internal sealed class SettingsFixture
     {
         preset?.Invoke(prefs);
         host = new HeadlessHost(prefs);
-        host.engine.isSystemRussian = isSystemRussian;
+        host.engine.systemLanguage = isSystemRussian ? GameLanguages.Russian : GameLanguages.English;
         var e = new Element("GameManager", host.engine.root);
         gm = e.AddComponent<GameManager>();
         gm.backs = Enumerable.Range(0, Backs).Select(i => new Sprite("back" + i, 10, 14, _ => { })).ToArray();

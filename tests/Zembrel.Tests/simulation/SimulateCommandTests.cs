@@ -12,7 +12,7 @@ public class SimulateCommandTests
     {
         var output = new StringWriter();
         var error = new StringWriter();
-        var cli = new CommandLine(_ => 0);
+        var cli = new CommandLine("A test program.", _ => 0);
         SimulateCommand.Register(cli, output, progress);
         int status = cli.Run(args, output, error);
         return (status, output.ToString(), error.ToString());
@@ -131,7 +131,7 @@ public class SimulateCommandTests
     public void Figures_that_cannot_be_written_cost_one_line_and_status_1()
     {
         var error = new StringWriter();
-        var cli = new CommandLine(_ => 0);
+        var cli = new CommandLine("A test program.", _ => 0);
         SimulateCommand.Register(cli, new FullDisk(), TextWriter.Null, error);
         int status = cli.Run(["simulate", "--games", "1", "--max-rounds", "5"], TextWriter.Null, error);
         Assert.Equal(1, status);

@@ -14,7 +14,7 @@ public sealed class CommandLineTests
 
         public Fixture()
         {
-            cli = new CommandLine(o => Ran("play", o));
+            cli = new CommandLine("A test program.", o => Ran("play", o));
             cli.AddFlagMode("--gallery", "Shows every card.", o => Ran("gallery", o));
             var simulate = cli.AddSubcommand("simulate", "Plays headless.", (_, o) => Ran("simulate", o));
             simulate.Options.Add(new System.CommandLine.Option<int>("--games"));

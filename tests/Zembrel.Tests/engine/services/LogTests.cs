@@ -108,5 +108,5 @@ public sealed class LogTests : IDisposable
 
     [Fact]
     public void Log_sits_beside_the_preferences() =>
-        Assert.Equal(Path.Combine(_dir.Path, "zembrel.log"), PreferencePaths.LogPathBeside(_dir.File("prefs.json")));
+        Assert.Equal(Path.Combine(_dir.Path, "zembrel.log"), PreferencePaths.LogPathBeside(_dir.File("prefs.json"), "zembrel.log"));
 }

@@ -19,7 +19,7 @@ public sealed class PreferencePathsTests
     public void Only_absolute_folders_are_used_XDG_CONFIG_HOME_first(string? xdg, string home, string? expected)
     {
         if (OperatingSystem.IsWindows()) return; // Unix paths only
-        Assert.Equal(expected, PreferencePaths.XdgDirectory(xdg, home));
+        Assert.Equal(expected, PreferencePaths.XdgDirectory(xdg, home, "zembrel"));
     }
 
     [Fact]
@@ -27,10 +27,10 @@ public sealed class PreferencePathsTests
     {
         Assert.Equal(PreferencePaths.InMemory, PreferencePaths.PrefsPathIn(null));
         Assert.Equal(Path.Combine("/x", "zembrel", "prefs.json"), PreferencePaths.PrefsPathIn(Path.Combine("/x", "zembrel")));
-        Assert.Null(PreferencePaths.LogPathBeside(PreferencePaths.InMemory));
+        Assert.Null(PreferencePaths.LogPathBeside(PreferencePaths.InMemory, "zembrel.log"));
 
         var stderr = new StringWriter();
-        using (var log = Log.BesidePrefs(PreferencePaths.InMemory, stderr)) log.Write("an event");
+        using (var log = Log.BesidePrefs(PreferencePaths.InMemory, "zembrel.log", stderr)) log.Write("an event");
         Assert.EndsWith(" an event", stderr.ToString().TrimEnd());
         Assert.DoesNotContain("cannot open", stderr.ToString());
     }

@@ -28,8 +28,7 @@ public sealed class SystemInfoTests
             .ToDictionary(pair => pair[0], pair => (string?)pair[1]);
         var ui = CultureInfo.GetCultureInfo(culture);
 
-        Assert.Equal(russian, SystemInfo.IsRussian(variables, ui));
-        Assert.Equal(russian ? SystemLanguage.Russian : SystemLanguage.English, SystemInfo.Language(variables, ui));
+        Assert.Equal(russian ? "ru" : "en", SystemInfo.Language(variables, ui, ["en", "ru"]));
     }
 
     [Theory]
@@ -49,11 +48,21 @@ public sealed class SystemInfoTests
         Assert.Equal(culture, SystemInfo.Culture(variables, CultureInfo.GetCultureInfo("fr-FR")).Name);
     }
 
+    [Theory]
+    [InlineData("LANG=uk_UA.UTF-8", new[] { "en", "ru" }, "en")]
+    [InlineData("LANG=uk_UA.UTF-8", new[] { "ru", "en" }, "ru")]
+    [InlineData("LANG=de_DE.UTF-8", new[] { "en", "ru", "de" }, "de")]
+    public void A_system_language_the_game_does_not_speak_gets_the_games_first(string env, string[] languages, string expected)
+    {
+        var variables = env.Split('|').Select(pair => pair.Split('=', 2)).ToDictionary(pair => pair[0], pair => (string?)pair[1]);
+        Assert.Equal(expected, SystemInfo.Language(variables, CultureInfo.InvariantCulture, languages));
+    }
+
     [Fact]
     public void Null_environment_values_count_as_empty()
     {
         var env = new Dictionary<string, string?> { ["LANGUAGE"] = null, ["LC_ALL"] = null, ["LANG"] = "ru_RU" };
-        Assert.True(SystemInfo.IsRussian(env, CultureInfo.InvariantCulture));
+        Assert.Equal("ru", SystemInfo.Language(env, CultureInfo.InvariantCulture, ["en", "ru"]));
     }
 
     [Fact]

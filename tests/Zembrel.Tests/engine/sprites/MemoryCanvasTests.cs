@@ -1,3 +1,5 @@
+using Zembrel.Assets;
+using Zembrel.Engine.Fonts;
 using Zembrel.Engine.Graphics;
 using Zembrel.Engine.Sprites;
 using Zembrel.Platform.Raylib.Fonts;
@@ -9,7 +11,7 @@ namespace Zembrel.Tests.Engine.Sprites;
 public sealed class MemoryCanvasTests : IDisposable
 {
     private readonly FontLibrary _fonts = new(TestFonts.files ?? throw new InvalidOperationException(
-        $"No usable font: install {FontLocator.FontPackage}."), uploadTextures: false);
+        $"No usable font: install {FontLocator.FontPackage}."), FontCodepoints.characters, uploadTextures: false);
     private readonly SpriteFaces _faces;
 
     public MemoryCanvasTests() => _faces = SpriteFaceLoader.Load(_fonts);

@@ -1,4 +1,6 @@
+using Zembrel.Assets;
 using Zembrel.Engine.Draw;
+using Zembrel.Engine.Fonts;
 using Zembrel.Engine.Scene;
 using Zembrel.Engine.Widgets;
 using Zembrel.Platform.Raylib.Fonts;
@@ -38,7 +40,7 @@ public sealed class FallbackFontTests : IDisposable
 
     private FontLibrary Library(string regular, string? fallback)
     {
-        var fonts = new FontLibrary(new FontFiles(regular, null), uploadTextures: false, findFallback: codepoints =>
+        var fonts = new FontLibrary(new FontFiles(regular, null), FontCodepoints.characters, uploadTextures: false, findFallback: codepoints =>
         {
             _asked.Add(codepoints.ToArray());
             return fallback;
@@ -110,7 +112,7 @@ public sealed class FallbackFontTests : IDisposable
         Assert.Null(FontLocator.FindFallback(Array.Empty<int>()));
 
         var (serif, _) = DejaVu!.Value;
-        var fonts = new FontLibrary(new FontFiles(serif, null), uploadTextures: false,
+        var fonts = new FontLibrary(new FontFiles(serif, null), FontCodepoints.characters, uploadTextures: false,
             findFallback: codepoints => FontLocator.FindFallback(codepoints, TimeSpan.FromSeconds(20)));
         _libraries.Add(fonts);
         Assert.Equal(Codepoints(Shalom), Drawn(fonts, Shalom));

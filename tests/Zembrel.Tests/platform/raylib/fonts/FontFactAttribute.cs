@@ -1,3 +1,4 @@
+using Zembrel.Engine.Fonts;
 using Zembrel.Platform.Raylib.Fonts;
 using Zembrel.Tests.Platform.Raylib.Window;
 

@@ -1,4 +1,6 @@
+using Zembrel.Assets;
 using Zembrel.Engine.Draw;
+using Zembrel.Engine.Fonts;
 using Zembrel.Engine.Scene;
 using Zembrel.Engine.Services;
 using Zembrel.Engine.Widgets;
@@ -11,7 +13,7 @@ namespace Zembrel.Tests.Platform.Raylib.Fonts;
 public sealed class FontLibraryTests : IDisposable
 {
     private readonly FontLibrary _fonts = new(TestFonts.files ?? throw new InvalidOperationException(
-        $"No usable font: install {FontLocator.FontPackage}."), uploadTextures: false);
+        $"No usable font: install {FontLocator.FontPackage}."), FontCodepoints.characters, uploadTextures: false);
 
     public void Dispose() => _fonts.Dispose();
 

@@ -1,4 +1,6 @@
+using Zembrel.Assets;
 using Zembrel.Engine.Draw;
+using Zembrel.Engine.Fonts;
 using Zembrel.Engine.Graphics;
 using Zembrel.Engine.Services;
 using Zembrel.Engine.Sprites;
@@ -16,7 +18,7 @@ namespace Zembrel.Tests.Platform.Raylib.Sprites;
 public sealed class SpriteCacheTests : IDisposable
 {
     private readonly FontLibrary _fonts = new(TestFonts.files ?? throw new InvalidOperationException(
-        $"No usable font: install {FontLocator.FontPackage}."), uploadTextures: false);
+        $"No usable font: install {FontLocator.FontPackage}."), FontCodepoints.characters, uploadTextures: false);
     private readonly SpriteFaces _faces;
     private readonly TempDirectory _temp = new();
     private int _painted;

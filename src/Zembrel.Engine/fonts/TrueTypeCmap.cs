@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Zembrel.Platform.Raylib.Fonts;
+namespace Zembrel.Engine.Fonts;
 
 /// <summary>
 /// The character map of a TrueType or OpenType file (cmap formats 4 and 12): which characters

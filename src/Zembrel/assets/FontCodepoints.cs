@@ -1,4 +1,6 @@
-namespace Zembrel.Platform.Raylib.Fonts;
+using Zembrel.Engine.Fonts;
+
+namespace Zembrel.Assets;
 
 /// <summary>The characters the game's texts use, rasterised into every font atlas.</summary>
 public static class FontCodepoints
@@ -25,4 +27,8 @@ public static class FontCodepoints
         0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x201E, 0x2022, 0x2026, 0x20AC, 0x20BD, 0x2116,
         0x2190, 0x2191, 0x2192, 0x2193, 0x2660, 0x2663, 0x2665, 0x2666, 0x2713, 0x2717, 0xFFFD,
     };
+
+    /// <summary>What the game's texts need of a font, for the window to find and rasterise it.</summary>
+    /// <remarks>Declared last: it reads the fields above, which are set in order.</remarks>
+    public static readonly FontCharacters characters = new(All(), required, "Latin and Cyrillic letters and the marks ✓ ✗", "charset=0416:lang=ru");
 }

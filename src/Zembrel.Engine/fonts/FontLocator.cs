@@ -1,11 +1,11 @@
 using System.Diagnostics;
 
-namespace Zembrel.Platform.Raylib.Fonts;
+namespace Zembrel.Engine.Fonts;
 
 /// <summary>
 /// Finds the font to draw with: the file given on the command line, else what fontconfig
-/// (<c>fc-match</c>) offers for Russian sans-serif text, else well-known install paths. Every
-/// candidate is checked to cover Latin, Cyrillic and ✓ ✗ before it is taken.
+/// (<c>fc-match</c>) offers for sans-serif text of the game's characters, else well-known install
+/// paths. Every candidate is checked to cover the characters the game requires before it is taken.
 /// </summary>
 public sealed class FontLocator
 {
@@ -30,17 +30,19 @@ public sealed class FontLocator
         @"C:\Windows\Fonts\arial.ttf",
     };
 
+    private readonly FontCharacters _characters;
     private readonly Func<string, string?> _fontconfig;
     private readonly IReadOnlyList<string> _wellKnown;
     private readonly List<string> _rejected = new();
 
     /// <summary>
-    /// A locator that asks <paramref name="fontconfig"/> (a pattern in, a file path or null out;
-    /// <see cref="RunFcMatch(string)"/> when null) and then tries <paramref name="wellKnown"/>
-    /// (<see cref="wellKnownPaths"/> when null).
+    /// A locator of a font with <paramref name="characters"/> that asks <paramref name="fontconfig"/>
+    /// (a pattern in, a file path or null out; <see cref="RunFcMatch(string)"/> when null) and then
+    /// tries <paramref name="wellKnown"/> (<see cref="wellKnownPaths"/> when null).
     /// </summary>
-    public FontLocator(Func<string, string?>? fontconfig = null, IReadOnlyList<string>? wellKnown = null)
+    public FontLocator(FontCharacters characters, Func<string, string?>? fontconfig = null, IReadOnlyList<string>? wellKnown = null)
     {
+        _characters = characters;
         _fontconfig = fontconfig ?? RunFcMatch;
         _wellKnown = wellKnown ?? wellKnownPaths;
     }
@@ -58,13 +60,13 @@ public sealed class FontLocator
         if (explicitPath != null)
             return Accept(explicitPath, "--font") ? new FontFiles(Path.GetFullPath(explicitPath), BoldBeside(explicitPath)) : null;
 
-        string? matched = _fontconfig("sans:charset=0416:lang=ru");
+        string? matched = _fontconfig("sans:" + _characters.fontconfigMatch);
         if (matched != null && Accept(matched, "fc-match"))
         {
             string? bold = BoldBeside(matched);
             if (bold == null)
             {
-                string? boldMatch = _fontconfig("sans:bold:charset=0416:lang=ru");
+                string? boldMatch = _fontconfig("sans:bold:" + _characters.fontconfigMatch);
                 if (boldMatch != null && boldMatch != matched && Covers(boldMatch)) bold = boldMatch;
             }
             return new FontFiles(matched, bold);
@@ -77,11 +79,11 @@ public sealed class FontLocator
         return null;
     }
 
-    /// <summary>The message shown when no font fits: what was tried and which package to install.</summary>
-    public string DescribeFailure(string? explicitPath)
+    /// <summary>The message shown when no font fits <paramref name="appName"/>: what was tried and which package to install.</summary>
+    public string DescribeFailure(string? explicitPath, string appName)
     {
         var text = new System.Text.StringBuilder();
-        text.AppendLine("Zembrel needs a font file (.ttf or .otf) with Latin and Cyrillic letters and the marks ✓ ✗, and found none.");
+        text.AppendLine(appName + " needs a font file (.ttf or .otf) with " + _characters.requiredInWords + ", and found none.");
         foreach (string reason in _rejected) text.AppendLine("  " + reason);
         if (explicitPath == null && _rejected.Count == 0) text.AppendLine("  fontconfig offered no font and none of the usual font files exists.");
         text.AppendLine($"Install one, for example on Debian or Ubuntu: sudo apt-get install {FontPackage}");
@@ -89,8 +91,8 @@ public sealed class FontLocator
         return text.ToString();
     }
 
-    /// <summary>True when the file is a .ttf/.otf font that has every character of <see cref="FontCodepoints.required"/>.</summary>
-    public static bool Covers(string path) => Check(path) == null;
+    /// <summary>True when the file is a .ttf/.otf font that has every character of <see cref="FontCharacters.required"/>.</summary>
+    public bool Covers(string path) => Check(path) == null;
 
     /// <summary>How long fc-match may take to answer before it is killed and the well-known paths are tried.</summary>
     public const int FcMatchTimeoutMilliseconds = 5000;
@@ -187,20 +189,20 @@ public sealed class FontLocator
         return false;
     }
 
-    private static string? Check(string path)
+    private string? Check(string path)
     {
         if (!File.Exists(path)) return "no such file";
         string ext = Path.GetExtension(path).ToLowerInvariant();
         if (ext != ".ttf" && ext != ".otf") return "not a .ttf or .otf file";
         var cmap = TrueTypeCmap.Read(path);
         if (cmap == null) return "not a readable TrueType/OpenType font";
-        var missing = cmap.Missing(FontCodepoints.required).ToList();
+        var missing = cmap.Missing(_characters.required).ToList();
         return missing.Count == 0 ? null
             : "lacks " + string.Join(" ", missing.Select(c => $"{char.ConvertFromUtf32(c)} (U+{c:X4})"));
     }
 
     // DejaVuSans.ttf → DejaVuSans-Bold.ttf; NotoSans-Regular.ttf → NotoSans-Bold.ttf.
-    private static string? BoldBeside(string regular)
+    private string? BoldBeside(string regular)
     {
         string dir = Path.GetDirectoryName(Path.GetFullPath(regular)) ?? ".";
         string name = Path.GetFileNameWithoutExtension(regular);

@@ -1,8 +1,10 @@
 using System.Buffers.Binary;
+using Zembrel.Assets;
+using Zembrel.Engine.Fonts;
 using Zembrel.Platform.Raylib.Fonts;
 using Zembrel.Tests.Engine.Services;
 
-namespace Zembrel.Tests.Platform.Raylib.Fonts;
+namespace Zembrel.Tests.Engine.Fonts;
 
 public sealed class FontLocatorTests
 {
@@ -76,7 +78,7 @@ public sealed class FontLocatorTests
         File.WriteAllBytes(temp.File("Sans.ttf"), FakeFont(Full));
         File.WriteAllBytes(temp.File("Sans-Bold.ttf"), FakeFont(Full));
         var asked = new List<string>();
-        var locator = new FontLocator(pattern => { asked.Add(pattern); return temp.File("Sans.ttf"); }, Array.Empty<string>());
+        var locator = new FontLocator(FontCodepoints.characters, pattern => { asked.Add(pattern); return temp.File("Sans.ttf"); }, Array.Empty<string>());
 
         var files = locator.Locate(null);
 
@@ -91,7 +93,7 @@ public sealed class FontLocatorTests
         File.WriteAllBytes(temp.File("Latin.ttf"), FakeFont(LatinOnly));
         File.WriteAllBytes(temp.File("Good.otf"), FakeFont(Full));
         File.WriteAllBytes(temp.File("Collection.ttc"), FakeFont(Full));
-        var locator = new FontLocator(_ => temp.File("Latin.ttf"),
+        var locator = new FontLocator(FontCodepoints.characters, _ => temp.File("Latin.ttf"),
             new[] { temp.File("missing.ttf"), temp.File("Collection.ttc"), temp.File("Good.otf") });
 
         var files = locator.Locate(null);
@@ -107,24 +109,24 @@ public sealed class FontLocatorTests
         using var temp = new TempDirectory();
         File.WriteAllBytes(temp.File("Good.ttf"), FakeFont(Full));
         File.WriteAllBytes(temp.File("Latin.ttf"), FakeFont(LatinOnly));
-        var locator = new FontLocator(_ => temp.File("Good.ttf"), new[] { temp.File("Good.ttf") });
+        var locator = new FontLocator(FontCodepoints.characters, _ => temp.File("Good.ttf"), new[] { temp.File("Good.ttf") });
 
         Assert.Null(locator.Locate(temp.File("Latin.ttf")));
-        string message = locator.DescribeFailure(temp.File("Latin.ttf"));
+        string message = locator.DescribeFailure(temp.File("Latin.ttf"), "Zembrel");
         Assert.Contains("Latin.ttf", message);
         Assert.Contains("lacks", message);
         Assert.Contains(FontLocator.FontPackage, message);
 
         Assert.Null(locator.Locate(temp.File("nowhere.ttf")));
-        Assert.Contains("no such file", locator.DescribeFailure(temp.File("nowhere.ttf")));
+        Assert.Contains("no such file", locator.DescribeFailure(temp.File("nowhere.ttf"), "Zembrel"));
     }
 
     [Fact]
     public void With_no_font_anywhere_the_message_names_the_package_and_the_option()
     {
-        var locator = new FontLocator(_ => null, Array.Empty<string>());
+        var locator = new FontLocator(FontCodepoints.characters, _ => null, Array.Empty<string>());
         Assert.Null(locator.Locate(null));
-        string message = locator.DescribeFailure(null);
+        string message = locator.DescribeFailure(null, "Zembrel");
         Assert.Contains("apt-get install fonts-dejavu-core", message);
         Assert.Contains("--font PATH", message);
     }
