@@ -44,6 +44,13 @@ public sealed partial class InputRouter
     /// <summary>The component that holds the keyboard focus, if any.</summary>
     public ITextInputHandler? focused => _focused;
 
+    /// <summary>
+    /// True from a key press (Shift and Control alone do not count) to the next use of the pointer
+    /// (a move, a press, the wheel): while the keyboard leads, the focus shows, as the desktop
+    /// shows it; after the pointer, it does not. False at first.
+    /// </summary>
+    public bool isFocusVisible { get; private set; }
+
     /// <summary>True when <paramref name="key"/> went down in this frame.</summary>
     public bool GetKeyDown(Key key) => _keysDown.Contains(key);
 
@@ -88,6 +95,8 @@ public sealed partial class InputRouter
                 case RawKind.Up: Up(r.position); break;
                 case RawKind.Wheel: Wheel(r.position, r.value); break;
                 case RawKind.KeyDown:
+                    // Before the key acts, so that a focus it moves shows at once.
+                    if (r.key is not (Key.Shift or Key.Control or Key.None)) isFocusVisible = true;
                     _keysDown.Add(r.key);
                     _keysHeld.Add(r.key);
                     if (_focused is Component fc && fc.isActiveAndEnabled) _focused.OnKeyDown(r.key);
@@ -105,6 +114,7 @@ public sealed partial class InputRouter
 
     private void Down(Vector2 p)
     {
+        isFocusVisible = false;
         pointerPosition = p;
         if (_pressed) Up(p); // a lost release: finish the old press first
         _pressed = true;
@@ -124,6 +134,7 @@ public sealed partial class InputRouter
 
     private void Move(Vector2 p)
     {
+        if (p != pointerPosition) isFocusVisible = false;
         _event.delta = p - pointerPosition;
         pointerPosition = p;
         _event.position = p;
@@ -170,6 +181,7 @@ public sealed partial class InputRouter
 
     private void Wheel(Vector2 p, float delta)
     {
+        isFocusVisible = false;
         pointerPosition = p;
         var hit = HitTest(p);
         if (hit == null) return;

@@ -15,7 +15,9 @@ namespace Zembrel.Engine.Widgets;
 /// layout puts two side by side). The focus starts on the first whenever the scope becomes active
 /// (and stays on whatever is first while the layout settles, until a key or a press moves it), and
 /// moves to a selectable that the pointer presses. Selectables under a nested scope belong to
-/// that scope.
+/// that scope. As on the desktop, the focus shows (its ring and tint) only while the keyboard
+/// leads (<see cref="InputRouter.isFocusVisible"/>): from a key press to the next use of the
+/// pointer, so a start, a click or a hover never shows it beside the pointer's highlight.
 /// </summary>
 public sealed class FocusScope : Component, IKeyboardScope
 {
@@ -26,7 +28,7 @@ public sealed class FocusScope : Component, IKeyboardScope
     // focusable selectable while the layout settles and buttons come and go.
     private bool _isDefault = true;
     private long _checkedVersion = long.MinValue;
-    private bool _checkedShowing;
+    private bool _checkedShowing, _checkedLeading;
     private double _activeSince;
 
     /// <summary>
@@ -40,8 +42,11 @@ public sealed class FocusScope : Component, IKeyboardScope
     /// <summary>The selectable holding this scope's focus (kept, but not shown, while another scope is in front).</summary>
     public Selectable? focused => _current;
 
-    /// <summary>True while this scope's focus shows: it is the front scope and no text field holds the keyboard.</summary>
+    /// <summary>True while this scope leads the keyboard: it is the front scope and no text field holds the keyboard.</summary>
     public bool isShowing => isActiveAndEnabled && engine.input.frontScope == this && engine.input.focused == null;
+
+    /// <summary>True while this scope's focus is drawn: it leads the keyboard and the keyboard was used last.</summary>
+    public bool isFocusDrawn => isShowing && engine.input.isFocusVisible;
 
     protected internal override void OnEnable()
     {
@@ -131,15 +136,12 @@ public sealed class FocusScope : Component, IKeyboardScope
     // and shows it while this scope is in front.
     private void Refresh(bool force)
     {
-        bool showing = isShowing;
-        if (!force && showing == _checkedShowing && engine.visualVersion == _checkedVersion) return;
-        _checkedShowing = showing;
-        if (showing)
-        {
-            EnsureCurrent();
-            Show(_current);
-        }
-        else Show(null);
+        bool leading = isShowing, drawn = leading && engine.input.isFocusVisible;
+        if (!force && drawn == _checkedShowing && leading == _checkedLeading && engine.visualVersion == _checkedVersion) return;
+        _checkedShowing = drawn;
+        _checkedLeading = leading;
+        if (leading) EnsureCurrent();
+        Show(drawn ? _current : null);
         _checkedVersion = engine.visualVersion;
     }
 

@@ -26,7 +26,7 @@ public class KeyboardNavigationTests
         var shell = new ShellFixture().AtMainMenu();
         var m = shell.menu;
         Assert.Same(m.btnPlay, Focused(m));
-        Assert.True(m.btnPlay.isFocused);
+        Assert.False(m.btnPlay.isFocused); // it shows from the first key on, not at the start
         Selectable[] order = { m.btnPlay, m.btnSettings, m.btnHelp, m.btnQuit, m.btnPrivacyPolicy };
         Assert.Equal(order, ScopeOf(m).Focusable()); // the nine hidden clones are never reached
 
@@ -67,7 +67,7 @@ public class KeyboardNavigationTests
         Assert.True(shell.dialog.element.activeSelf);
         Assert.Equal(new[] { "MainMenu" }, shell.ActivePanels);
         Assert.Same(shell.dialog.btnCancel, Focused(shell.dialog));
-        Assert.True(shell.dialog.btnCancel.isFocused);
+        Assert.False(shell.dialog.btnCancel.isFocused); // nothing was pressed yet: no ring
         Assert.False(shell.menu.btnPlay.isFocused); // the menu's focus does not show under the question
 
         for (int i = 0; i < tabs; i++) shell.host.PressKey(Key.Tab);
@@ -105,5 +105,39 @@ public class KeyboardNavigationTests
     private sealed class Receiver(List<bool> answers) : Zembrel.App.IDialogResult
     {
         public void ReturnDialogResult(bool isOk) => answers.Add(isOk);
+    }
+
+    [Theory]
+    [InlineData(720, 1280)]
+    [InlineData(1280, 720)]
+    public void On_the_real_menu_one_highlight_shows_at_a_time_the_ring_from_a_key_to_the_next_use_of_the_pointer(int width, int height)
+    {
+        var s = new Zembrel.Tests.Settings.SettingsScene(width: width, height: height);
+        var m = s.gm.mainMenu;
+        Assert.Same(m.btnPlay, Focused(m));
+        Assert.False(m.btnPlay.isFocused); // no ring at the start
+
+        // The pointer over Settings: Settings lights, the focus on Play does not show.
+        s.host.engine.input.QueuePointerMove(m.btnSettings.element.screenCenter);
+        s.host.Step();
+        Assert.Equal(SelectionState.Hover, m.btnSettings.state);
+        Assert.Equal(SelectionState.Normal, m.btnPlay.state);
+
+        // A key shows the ring where the focus goes; the next move of the pointer hides it.
+        s.host.PressKey(Key.Down);
+        Assert.True(m.btnSettings.isFocused && m.btnSettings.focusRing!.activeInHierarchy);
+        s.host.engine.input.QueuePointerMove(m.btnSettings.element.screenCenter + new System.Numerics.Vector2(3, 0));
+        s.host.Step();
+        Assert.False(m.btnSettings.focusRing!.activeInHierarchy);
+
+        // A click opens the settings with no ring on their first button, nor on the one clicked there.
+        s.OpenSettings();
+        var scope = ScopeOf(s.settings);
+        Assert.NotNull(scope.focused);
+        Assert.False(scope.focused!.isFocused);
+        s.Tap(s.settings.btnMinimize);
+        Assert.False(s.settings.btnMinimize.isFocused);
+        s.host.PressKey(Key.Tab);
+        Assert.True(scope.focused!.isFocused);
     }
 }

@@ -55,7 +55,8 @@ public class TableKeysTests
         t.RunToResolution();
         t.FramesUntil(() => dialog.element.activeInHierarchy);
         t.host.RunFor(TableNotice.PressDelay);
-        Assert.True(dialog.btnRight.isFocused);
+        Assert.Same(dialog.btnRight, dialog.btnRight.element.GetComponentInParent<Zembrel.Engine.Widgets.FocusScope>()!.focused);
+        Assert.False(dialog.btnRight.isFocused); // the card was laid with a tap: the focus does not show
         Assert.False(t.board.btnExit!.isFocused); // the table itself takes no focus
 
         t.host.PressKey(key);

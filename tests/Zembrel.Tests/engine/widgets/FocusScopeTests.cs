@@ -102,22 +102,47 @@ public class FocusScopeTests
     }
 
     [Fact]
-    public void The_focused_button_wears_the_ring_and_its_tint_and_the_ring_moves_with_the_focus()
+    public void The_focus_wears_the_ring_and_its_tint_from_a_key_to_the_next_use_of_the_pointer()
     {
         var panel = Grid();
         _host.Step();
-        var a = (Button)Scope(panel).focused!;
-        Assert.True(a.isFocused);
-        Assert.True(a.focusRing!.activeInHierarchy);
-        Assert.NotEmpty(a.focusRing.children); // its corners and bars
-        Assert.Equal(a.TintOf(SelectionState.Focused), a.targetGraphic!.color);
-        Assert.True(a.focusRing.size.X > a.element.size.X); // it stands around the face
+        var scope = Scope(panel);
+        var a = (Button)scope.focused!;
+        // A start shows no ring: nothing was chosen with the keyboard.
+        Assert.False(a.isFocused);
+        Assert.Equal(a.normalColor, a.targetGraphic!.color);
 
         _host.PressKey(Key.Tab);
-        Assert.False(a.isFocused);
-        Assert.False(a.focusRing.activeInHierarchy);
-        Assert.Equal(a.normalColor, a.targetGraphic.color);
-        Assert.True(Scope(panel).focused!.focusRing!.activeInHierarchy);
+        var b = (Button)scope.focused!;
+        Assert.NotSame(a, b);
+        Assert.True(b.isFocused);
+        Assert.True(b.focusRing!.activeInHierarchy);
+        Assert.NotEmpty(b.focusRing.children); // its corners and bars
+        Assert.Equal(b.TintOf(SelectionState.Focused), b.targetGraphic!.color);
+        Assert.True(b.focusRing.size.X > b.element.size.X); // it stands around the face
+
+        // The pointer moves over another button: one highlight, the pointer's.
+        _host.engine.input.QueuePointerMove(a.element.screenCenter);
+        _host.Step();
+        Assert.False(b.isFocused || b.focusRing.activeInHierarchy);
+        Assert.Equal(b.normalColor, b.targetGraphic.color);
+        Assert.Equal(SelectionState.Hover, a.state);
+
+        // A key shows it again, moved on from where it was.
+        _host.PressKey(Key.Tab);
+        var c = (Button)scope.focused!;
+        Assert.NotSame(b, c);
+        Assert.True(c.focusRing!.activeInHierarchy);
+        Assert.False(b.focusRing.activeInHierarchy);
+
+        // A click takes the focus to what it presses without showing it; Tab goes on from there.
+        _host.Tap(a.element);
+        Assert.Same(a, scope.focused);
+        Assert.False(c.focusRing.activeInHierarchy);
+        Assert.False(a.focusRing?.activeInHierarchy ?? false);
+        _host.PressKey(Key.Tab);
+        Assert.Same(b, scope.focused);
+        Assert.True(b.focusRing.activeInHierarchy);
     }
 
     [Fact]
