@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Zembrel.Engine.Services;
 
 namespace Zembrel.Engine.Fonts;
 
@@ -40,10 +41,14 @@ public sealed class FontLocator
     /// (a pattern in, a file path or null out; <see cref="RunFcMatch(string)"/> when null) and then
     /// tries <paramref name="wellKnown"/> (<see cref="wellKnownPaths"/> when null).
     /// </summary>
-    public FontLocator(FontCharacters characters, Func<string, string?>? fontconfig = null, IReadOnlyList<string>? wellKnown = null)
+    /// <param name="characters">The characters the font must have.</param>
+    /// <param name="fontconfig">A pattern in, a file path or null out; fc-match when null.</param>
+    /// <param name="wellKnown">The files tried after fontconfig; <see cref="wellKnownPaths"/> when null.</param>
+    /// <param name="log">Where a fc-match that keeps the start waiting is said.</param>
+    public FontLocator(FontCharacters characters, Func<string, string?>? fontconfig = null, IReadOnlyList<string>? wellKnown = null, ILog? log = null)
     {
         _characters = characters;
-        _fontconfig = fontconfig ?? RunFcMatch;
+        _fontconfig = fontconfig ?? (pattern => RunFcMatch(pattern, "fc-match", TimeSpan.FromMilliseconds(FcMatchTimeoutMilliseconds), log));
         _wellKnown = wellKnown ?? wellKnownPaths;
     }
 
@@ -128,7 +133,7 @@ public sealed class FontLocator
     // Bounded whatever the program does: both pipes are drained as it writes (a full stderr pipe
     // would stall it), and on time-out it is killed with every process it started, since a child
     // that inherited the output pipe would otherwise keep it open.
-    internal static string? RunFcMatch(string pattern, string command, TimeSpan timeout)
+    internal static string? RunFcMatch(string pattern, string command, TimeSpan timeout, ILog? log = null)
     {
         Process? process = null;
         try
@@ -151,6 +156,7 @@ public sealed class FontLocator
             if (!process.WaitForExit(timeout) || !output.Wait(Remaining(timeout, clock)))
             {
                 KillTree(process);
+                log?.Write($"Fonts: {Path.GetFileName(command)} gave no answer within {timeout.TotalSeconds.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture)} s and was stopped; the usual font files are tried instead");
                 return null;
             }
             string text = output.Result.Trim();

@@ -95,7 +95,7 @@ public sealed partial class RaylibHost : IDisposable
         // fontconfig runs in its own process; ask it, and read the faces, while the rest starts.
         _fontSearch = Task.Run<(FontLibrary?, string?)>(() =>
         {
-            var locator = new FontLocator(_options.fontCharacters);
+            var locator = new FontLocator(_options.fontCharacters, log: _log);
             var files = locator.Locate(_options.fontPath);
             return files == null ? (null, locator.DescribeFailure(_options.fontPath, _options.app.name)) : (new FontLibrary(files, _options.fontCharacters), null);
         });

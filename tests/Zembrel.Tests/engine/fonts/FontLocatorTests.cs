@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using Zembrel.Assets;
 using Zembrel.Engine.Fonts;
+using Zembrel.Engine.Services;
 using Zembrel.Platform.Raylib.Fonts;
 using Zembrel.Tests.Engine.Services;
 
@@ -141,9 +142,9 @@ public sealed class FontLocatorTests
         return path;
     }
 
-    private static string? RunBounded(string command, TimeSpan timeout)
+    private static string? RunBounded(string command, TimeSpan timeout, ILog? log = null)
     {
-        var run = Task.Run(() => FontLocator.RunFcMatch("sans", command, timeout));
+        var run = Task.Run(() => FontLocator.RunFcMatch("sans", command, timeout, log));
         Assert.True(run.Wait(TimeSpan.FromSeconds(60)), "the font search did not return");
         return run.Result;
     }
@@ -160,7 +161,9 @@ public sealed class FontLocatorTests
         // The background child keeps the output pipe open after its parent is gone.
         string command = FakeFcMatch(temp, $"sleep 600 & echo $! > {temp.File("child.pid")}\n{behaviour}");
 
-        Assert.Null(RunBounded(command, TimeSpan.FromMilliseconds(500)));
+        var log = new MemoryLog();
+        Assert.Null(RunBounded(command, TimeSpan.FromMilliseconds(500), log));
+        Assert.Equal("Fonts: fc-match gave no answer within 0.5 s and was stopped; the usual font files are tried instead", Assert.Single(log.lines));
 
         int child = int.Parse(File.ReadAllText(temp.File("child.pid")), System.Globalization.CultureInfo.InvariantCulture);
         for (int i = 0; i < 100 && IsRunning(child); i++) Thread.Sleep(50);
