@@ -63,4 +63,26 @@ public sealed class ExitStatusTests
             Assert.True(window.Length == 1 && window[0].Contains(c.line), $"{c.why}: not one line saying \"{c.line}\"; stderr:\n{result.stderr}");
         }
     }
+
+    [WindowFact]
+    public void SIGTERM_SIGINT_and_SIGHUP_each_end_the_window_with_one_line_in_the_log()
+    {
+        using var display = new XDisplay();
+        foreach (var (signal, line) in new[]
+        {
+            (15, "Exit: ended by SIGTERM"),
+            (2, "Exit: ended by SIGINT"),
+            (1, "Exit: ended by SIGHUP"),
+        })
+        {
+            using var app = new WindowApp(display, prefsJson: WindowChecks.ReturningPlayer);
+            app.Settled();
+            Assert.Equal(0, kill(app.processId, signal));
+            Assert.True(app.WaitForExit(TimeSpan.FromSeconds(20)) != null, $"signal {signal} did not end the game");
+            Assert.Single(app.Log().Split('\n'), l => l.Contains(line, StringComparison.Ordinal));
+        }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
 }

@@ -64,6 +64,7 @@ internal sealed class WindowApp : IDisposable
     public string prefsPath => _home.File("prefs.json");
     public string logPath => _home.File("zembrel.log");
     public bool hasExited => _process.HasExited;
+    public int processId => _process.Id;
 
     /// <summary>What the program wrote to stderr so far (its log lines, and whatever native libraries print).</summary>
     public string Stderr()
