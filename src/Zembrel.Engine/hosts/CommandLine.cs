@@ -75,7 +75,7 @@ public sealed class CommandLine
         };
         size = new Option<(int width, int height)?>("--size")
         {
-            Description = "Window size, width and height each from 100 to 16384, for example 540x960 (default: fitting the screen, in the shape the game was last in).",
+            Description = "Window size, width and height each from 100 to 16384, for example 540x960 (default: fitting the screen, in the shape the game was last in); a size the graphics driver or the memory cannot serve opens at the largest of its shape that fits, and the log says why.",
             HelpName = "WxH",
             CustomParser = ParseSize,
         };

@@ -98,6 +98,54 @@ internal static unsafe partial class GlSupport
         return version;
     }
 
+    /// <summary>
+    /// The longest side the driver of <paramref name="display"/> draws a window's picture at: the
+    /// least of GL_MAX_TEXTURE_SIZE, GL_MAX_RENDERBUFFER_SIZE and GL_MAX_VIEWPORT_DIMS, read from a
+    /// context made and dropped for it; 0 when it cannot be read.
+    /// </summary>
+    public static int MaxDrawableSide(nint display)
+    {
+        try
+        {
+            BeginQuiet();
+            int side = 0;
+            int screen = XDefaultScreen(display);
+            int* wanted = stackalloc int[] { GlxDrawableType, GlxPbufferBit, GlxRenderType, GlxRgbaBit, 0 };
+            nint* configs = glXChooseFBConfig(display, screen, wanted, out int count);
+            if (configs != null && count > 0)
+            {
+                nint config = configs[0];
+                _ = XFree(configs);
+                int* size = stackalloc int[] { GlxPbufferWidth, 1, GlxPbufferHeight, 1, 0 };
+                nint pbuffer = glXCreatePbuffer(display, config, size);
+                nint context = glXCreateNewContext(display, config, GlxRgbaType, 0, 1);
+                if (pbuffer != 0 && context != 0 && glXMakeContextCurrent(display, pbuffer, pbuffer, context) != 0)
+                {
+                    int* values = stackalloc int[2];
+                    side = int.MaxValue;
+                    foreach (uint name in new[] { GlMaxTextureSize, GlMaxRenderbufferSize, GlMaxViewportDims })
+                    {
+                        values[0] = values[1] = 0;
+                        glGetIntegerv(name, values);
+                        foreach (int v in new[] { values[0], name == GlMaxViewportDims ? values[1] : values[0] })
+                            if (v > 0) side = Math.Min(side, v);
+                    }
+                    if (side == int.MaxValue) side = 0;
+                    _ = glXMakeContextCurrent(display, 0, 0, 0);
+                }
+                if (context != 0) glXDestroyContext(display, context);
+                if (pbuffer != 0) glXDestroyPbuffer(display, pbuffer);
+            }
+            return EndQuiet(display) ? 0 : side;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return 0;
+        }
+    }
+
+    private const uint GlMaxTextureSize = 0x0D33, GlMaxViewportDims = 0x0D3A, GlMaxRenderbufferSize = 0x84E8;
+
     // Around GLX calls whose failure is an answer, not a fault: their X errors are counted here
     // instead of reaching the log. EndQuiet finishes the requests and tells whether any failed.
     private static void BeginQuiet()
@@ -125,6 +173,7 @@ internal static unsafe partial class GlSupport
     [LibraryImport(LibX11)] private static partial int XFree(void* data);
     [LibraryImport(LibX11)] private static partial int XSync(nint display, int discard);
     [LibraryImport(LibX11)] private static partial delegate* unmanaged[Cdecl]<nint, void*, int> XSetErrorHandler(delegate* unmanaged[Cdecl]<nint, void*, int> handler);
+    [LibraryImport(LibGL)] private static partial void glGetIntegerv(uint name, int* values);
     [LibraryImport(LibGL)] private static partial int glXQueryVersion(nint display, out int major, out int minor);
     [LibraryImport(LibGL)] private static partial nint* glXChooseFBConfig(nint display, int screen, int* attributes, out int count);
     [LibraryImport(LibGL)] private static partial void glXDestroyContext(nint display, nint context);

@@ -199,9 +199,21 @@ public sealed partial class RaylibHost : IDisposable
 
     private (int width, int height) InitialSize()
     {
-        if (_options.width > 0 && _options.height > 0) return (_options.width, _options.height);
+        if (_options.width > 0 && _options.height > 0) return Bounded(_options.width, _options.height);
         var (sw, sh) = _x11?.screenSize ?? (0, 0);
         return FitWindow(sw, sh, _options.landscape);
+    }
+
+    // Every driver of OpenGL 3.3 draws this much and more a side: a larger window asks the driver.
+    private const int SureSide = 2048;
+
+    // The size asked for, or the largest of its shape that the driver and the memory serve.
+    private (int width, int height) Bounded(int width, int height)
+    {
+        int maxSide = Math.Max(width, height) > SureSide && _x11 != null ? GlSupport.MaxDrawableSide(_x11.display) : 0;
+        var (w, h) = WindowLimits.Fit(width, height, maxSide, WindowLimits.FreeMemory(), out string limit);
+        if (limit.Length > 0) _log.Write($"Window: {width}x{height} is more than {limit}; it opens at {w}x{h}");
+        return (w, h);
     }
 
     /// <summary>
