@@ -32,6 +32,8 @@ internal sealed class DrawList
 
     private readonly List<Quad> _quads = new();
     private readonly List<ulong> _hashes = new();
+    // The identities as listed, before any quad was kept where it was drawn.
+    private readonly List<ulong> _listed = new();
     private readonly List<Box> _bounds = new();
     private readonly List<Box> _clips = new();
     private readonly List<int> _removed = new(), _added = new();
@@ -54,6 +56,7 @@ internal sealed class DrawList
         hasKept = false;
         _quads.Clear();
         _hashes.Clear();
+        _listed.Clear();
         _bounds.Clear();
         _clips.Clear();
         _clips.Add(new Box(0, 0, width, height));
@@ -77,7 +80,9 @@ internal sealed class DrawList
             .Intersect(clip);
         _quads.Add(q);
         _bounds.Add(box);
-        _hashes.Add(Hash(q, clip));
+        ulong hash = Hash(q, clip);
+        _hashes.Add(hash);
+        _listed.Add(hash);
     }
 
     private static int ToInt(float v) => v is > -1e8f and < 1e8f ? (int)v : v > 0 ? 100_000_000 : -100_000_000;
@@ -133,14 +138,16 @@ internal sealed class DrawList
     // A quad that moved by at most a quarter pixel (a card easing into place creeps by ever
     // smaller amounts for a second and more) is taken as the one drawn before, so it is not drawn
     // again; what the window shows stays within that distance of the exact place, never drifting
-    // further, since the comparison is always with what was drawn. The caller asks for an exact
-    // frame once the scene is at rest, which puts every such quad where it belongs.
+    // further, since the comparison is always with what was drawn. A quad listed exactly as in
+    // the frame before has stopped: it is drawn where it rests from then on, however the rest of
+    // the scene moves. The caller asks for an exact frame once the scene is at rest, which puts
+    // every quad still kept where it belongs.
     private void KeepWhatMovedTooLittle(DrawList before)
     {
         int n = Math.Min(_quads.Count, before._quads.Count);
         for (int i = 0; i < n; i++)
         {
-            if (_hashes[i] == before._hashes[i]) continue;
+            if (_hashes[i] == before._hashes[i] || _listed[i] == before._listed[i]) continue;
             var q = _quads[i];
             var o = before._quads[i];
             if (q.texture != o.texture || q.serial != o.serial || q.uv != o.uv || q.color != o.color

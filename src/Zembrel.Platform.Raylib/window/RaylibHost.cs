@@ -47,9 +47,6 @@ public sealed partial class RaylibHost : IDisposable
 
     private const int DefaultWidth = 540, DefaultHeight = 960, MinWidth = 180, MinHeight = 180;
 
-    /// <summary>Longest a picture stays a fraction of a pixel off (things creeping into place) before an exact frame.</summary>
-    private const double SettleSeconds = 0.5;
-
     /// <summary>Shortest time between two steps that pointer moves ask for: one 60 Hz frame.</summary>
     private const double InputStepInterval = 1.0 / 60.0;
 
@@ -326,7 +323,8 @@ public sealed partial class RaylibHost : IDisposable
         var input = new RaylibInput();
         var clock = Stopwatch.StartNew();
         var edges = new List<X11Session.ButtonEdge>();
-        double lastStep = 0, nextStep = 0, approximateSince = 0;
+        double lastStep = 0, nextStep = 0;
+        var settling = new SettleClock();
         bool idle = false;
         long drawnVersion = long.MinValue;
         int framesDrawn = 0, redraws = 0;
@@ -416,7 +414,7 @@ public sealed partial class RaylibHost : IDisposable
                 // left a fraction of a pixel off while things moved go where they belong. Sprites
                 // shown from another of their sizes get their own size only at rest: a card in the
                 // middle of a turn shows a size it has for a frame, not worth painting.
-                bool settle = renderer.isApproximate && (idle || now - approximateSince > SettleSeconds);
+                bool settle = settling.Due(renderer.isApproximate, idle, now);
                 bool draw = screenshot != null || (!minimized && (redraws > 0 || _engine.visualVersion != drawnVersion || settle));
                 if (draw)
                 {
@@ -429,7 +427,7 @@ public sealed partial class RaylibHost : IDisposable
                     var shown = DrawFrame(renderer, Raylib.GetRenderWidth(), height, capture ? screenshot : null, whole, exact: settle, exactSprites: settle && idle);
                     // The programs no first frame needed, made while the player looks at it.
                     if (framesDrawn == 1 && !capture) ShaderWarmup.RunRest();
-                    if (!renderer.isApproximate || settle) approximateSince = now;
+                    settling.Drawn(renderer.isApproximate, settle, now);
                     polled = shown != Shown.Nothing;
                     drew = shown == Shown.Swapped;
                     if (capture) return shown != Shown.Failed ? 0 : ExitScreenshotFailed;
