@@ -129,7 +129,17 @@ internal sealed unsafe class SpriteDiskCache
                 file.Write(header);
                 file.Write(body);
             }
-            File.Move(temp, path, overwrite: true);
+            try
+            {
+                File.Move(temp, path, overwrite: true);
+            }
+            catch (Exception e) when ((e is IOException or UnauthorizedAccessException) && File.Exists(path))
+            {
+                // Windows refuses to rename over a file that another rename is replacing at the
+                // same moment (equal sprites of a frame are made side by side): the file there
+                // holds this very picture, as its name is its key.
+                File.Delete(temp);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
