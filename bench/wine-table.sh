@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
-# The Windows build at the glass, under Wine on a private Xvfb: CPU of the game's process over a
-# span of play on a moving table (Enter on the menu's Play, then Space every 0.5 s; the seed is
+# The Windows build at the glass, under Wine on a private Xvfb: CPU of the game's process while
+# the menu stands still (5 s) and over a span of play on a moving table (Enter on the menu's Play, then Space every 0.5 s; the seed is
 # fixed, so every run deals the same cards), the pace of the frames the X server was shown, and
 # the first complete picture. Several builds run interleaved, each under its own label, to compare
 # them side by side (an old build and a new one, say).
@@ -71,7 +71,7 @@ measure() {
     local prefs="Z:${home//\//\\}\\.config\\zembrel\\prefs.json"
     (
         # wineserver starts with the game; its CPU is read from the moment play begins, for as long.
-        sleep 7
+        sleep 12
         pid=""
         for p in $(pgrep -x wineserver64; pgrep -x wineserver); do
             { tr '\0' '\n' <"/proc/$p/environ"; } 2>/dev/null | grep -qx "WINEPREFIX=$WINEPREFIX" && pid=$p
@@ -85,13 +85,13 @@ measure() {
     local watcher=$!
     local figures
     figures=$(WINEDLLOVERRIDES="winemenubuilder.exe,winedbg.exe=d" "$work/probe/Zembrel.Glass" run --display "$DISPLAY" --home "$home" \
-        --settle 5 --idle 0 --play "$play" --focus --start-keys Return --start-wait 2 --play-key space --play-every 0.5 -- \
+        --settle 5 --idle 5 --play "$play" --focus --start-keys Return --start-wait 2 --play-key space --play-every 0.5 -- \
         "$wine" "${folders[$i]}/Zembrel.exe" --prefs "$prefs" --seed 7 --size "$size")
     wait "$watcher"
     "$server" -k 2>/dev/null
     "$server" -w
     echo "$figures $(cat "$work/server" 2>/dev/null)" | tr ' ' '\n' |
-        grep -E '^(first_picture_ms|play_cpu_pct|play_fps|wineserver_cpu_pct|error)=' | tr '\n' ' '
+        grep -E '^(first_picture_ms|idle_cpu_pct|play_cpu_pct|play_fps|wineserver_cpu_pct|error)=' | tr '\n' ' '
     rm -f "$work/server"
 }
 round() { # file
