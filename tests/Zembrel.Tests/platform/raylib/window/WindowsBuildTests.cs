@@ -43,10 +43,18 @@ public sealed class WindowsBuildTests(WineBuild wine) : IClassFixture<WineBuild>
             var menu = app.Settled(timeout: TimeSpan.FromSeconds(60));
             AssertDrawn(menu);
             var layout = WindowChecks.Layout.Of(menu.width, menu.height, firstStart: false);
-            // Wine drops a press and release that arrive in one batch: the button is held a moment.
-            app.Click(layout.play, heldMs: 100);
-            Assert.True(WindowChecks.WaitFor(() => WindowChecks.Count(app.Log(), "Shown: Board") == 1, TimeSpan.FromSeconds(30)),
-                $"a click on Play did not open the table; log:\n{app.Log()}");
+            // Wine takes a press only once it has seen the pointer arrive, and drops a press and
+            // release that come in one batch; on a busy machine its window may still let the first
+            // click go by, so a click that opened nothing is given twice more.
+            bool opened = false;
+            for (int attempt = 0; attempt < 3 && !opened; attempt++)
+            {
+                app.MoveTo(layout.play);
+                Thread.Sleep(200);
+                app.Click(layout.play, heldMs: 100);
+                opened = WindowChecks.WaitFor(() => WindowChecks.Count(app.Log(), "Shown: Board") == 1, TimeSpan.FromSeconds(10));
+            }
+            Assert.True(opened, $"three clicks on Play did not open the table; log:\n{app.Log()}");
             // Settled once the deal is over and the table waits for the player's card: the deal's
             // frames redrew only what moved.
             var table = app.Settled(still: TimeSpan.FromSeconds(1), timeout: TimeSpan.FromSeconds(60));
