@@ -46,8 +46,8 @@ internal sealed class TextBlock
         _wrap = label.wrap; _shrink = label.shrinkToFit; _alignment = label.alignment;
         glyphs.Clear();
 
-        fonts.Require(label.text);
         var runs = TextLayout.Runs(label);
+        foreach (var run in runs) fonts.Require(run.text); // the joined shapes of Arabic letters too
         float widthPx = rect.width * pixelsPerUnit, heightPx = rect.height * pixelsPerUnit;
         // Laid out in pixels: one unit of the measurer is one pixel. Sizes to shrink to are tried
         // with the face of the full size, as advances grow in proportion.
@@ -64,6 +64,7 @@ internal sealed class TextBlock
             TextAlignment.MiddleLeft or TextAlignment.MiddleCenter or TextAlignment.MiddleRight => MathF.Round((heightPx - blockHeight) / 2f),
             _ => MathF.Round(heightPx - blockHeight),
         };
+        bool rightToLeft = Bidi.IsRightToLeftParagraph(label.text);
         for (int line = 0; line < _lines.Count; line++)
         {
             var l = _lines[line];
@@ -74,6 +75,11 @@ internal sealed class TextBlock
                 _ => MathF.Round(widthPx - l.width),
             };
             float lineTop = top + line * linePx;
+            if (HasRightToLeft(l))
+            {
+                PlaceInVisualOrder(fonts, l, left, lineTop, rightToLeft);
+                continue;
+            }
             foreach (var positioned in l.runs)
             {
                 var run = positioned.run;
@@ -89,4 +95,41 @@ internal sealed class TextBlock
             }
         }
     }
+
+    private static bool HasRightToLeft(TextLine line)
+    {
+        foreach (var positioned in line.runs)
+            if (Bidi.HasRightToLeft(positioned.run.text)) return true;
+        return false;
+    }
+
+    // A line with right-to-left letters: its characters in the order a reader of the script sees
+    // them (mirrored brackets in right-to-left runs), placed from the line's left edge.
+    private void PlaceInVisualOrder(IGlyphFaces fonts, TextLine line, float left, float lineTop, bool rightToLeft)
+    {
+        _codepoints.Clear();
+        _styles.Clear();
+        foreach (var positioned in line.runs)
+            foreach (var rune in positioned.run.text.EnumerateRunes())
+            {
+                _codepoints.Add(rune.Value);
+                _styles.Add(positioned.run);
+            }
+        var order = Bidi.VisualOrder(_codepoints, rightToLeft, out var levels);
+        float x = left;
+        foreach (int i in order)
+        {
+            int c = _codepoints[i];
+            if ((levels[i] & 1) == 1) c = Bidi.Mirror(c);
+            var run = _styles[i];
+            var face = fonts.Get(fontPixels, run.bold);
+            int index = face.IndexOf(c == '\t' ? ' ' : c);
+            if (c != ' ' && c != '\t' && !System.Text.Rune.IsControl(new System.Text.Rune(c)))
+                glyphs.Add(new Placed(index, run.bold, MathF.Round(x), lineTop, run.color));
+            x += face.Advance(index) * glyphScale;
+        }
+    }
+
+    private readonly List<int> _codepoints = new();
+    private readonly List<TextRun> _styles = new();
 }

@@ -27,12 +27,24 @@ public static class TextLayout
         new Wrapper(runs, maxWidth, m, size, into).Run();
     }
 
-    /// <summary>The runs a label shows: its markup read when rich text is on, else its text as typed.</summary>
+    /// <summary>
+    /// The runs a label shows: its markup read when rich text is on, else its text as typed; Arabic
+    /// letters in their joined shapes (<see cref="ArabicShaping"/>), so that they are measured as drawn.
+    /// </summary>
     public static List<TextRun> Runs(TextLabel label)
     {
-        if (label.richText) return RichText.Parse(label.text, label.color, label.bold);
-        var runs = new List<TextRun>(1);
-        if (label.text.Length > 0) runs.Add(new TextRun(label.text, label.color, label.bold));
+        List<TextRun> runs;
+        if (label.richText) runs = RichText.Parse(label.text, label.color, label.bold);
+        else
+        {
+            runs = new List<TextRun>(1);
+            if (label.text.Length > 0) runs.Add(new TextRun(label.text, label.color, label.bold));
+        }
+        for (int i = 0; i < runs.Count; i++)
+        {
+            string shaped = ArabicShaping.Shape(runs[i].text);
+            if (!ReferenceEquals(shaped, runs[i].text)) runs[i] = runs[i] with { text = shaped };
+        }
         return runs;
     }
 

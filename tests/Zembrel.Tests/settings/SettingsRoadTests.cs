@@ -73,7 +73,7 @@ public class SettingsRoadTests
         {
             var plate = board.playersArrey[seat].seat.playerName;
             Assert.Equal(name, plate.text);
-            Assert.Equal(name, string.Concat(TextLayout.Runs(plate).Select(r => r.text)));
+            Assert.Equal(ArabicShaping.Shape(name), string.Concat(TextLayout.Runs(plate).Select(r => r.text))); // Arabic joined
             var lines = new List<TextLine>();
             TextLayout.WrapLabel(plate, plate.element.size.X, ApproximateTextMeasurer.instance, lines);
             Assert.Single(lines);
@@ -83,7 +83,7 @@ public class SettingsRoadTests
         board.EndGame();
         s.host.Step();
         var caption = board.confirmControl.caption;
-        Assert.Equal("The winner is " + name, string.Concat(TextLayout.Runs(caption).Select(r => r.text)));
+        Assert.Equal("The winner is " + ArabicShaping.Shape(name), string.Concat(TextLayout.Runs(caption).Select(r => r.text)));
     }
 
     [Fact]

@@ -117,4 +117,30 @@ public sealed class TextBlockTests : IDisposable
         Assert.All(b.glyphs.Take(4), g => Assert.Equal((true, Color.white), (g.bold, g.color)));
         Assert.All(b.glyphs.Skip(4), g => Assert.Equal((false, new Color(255, 0, 0)), (g.bold, g.color)));
     }
+
+    [FontFact]
+    public void A_seat_named_in_Hebrew_or_Arabic_reads_from_the_right_with_its_letters_joined()
+    {
+        var cases = new (string name, string onScreen)[]
+        {
+            ("שלום", "םולש"),
+            ("مرحبا", "\uFE8E\uFE92\uFEA3\uFEAE\uFEE3"), // alef, beh, hah, reh, meem: joined, right to left
+            ("Ann שלום", "Ann םולש"),
+        };
+        var t = new Zembrel.Tests.Core.ZembrelTable(players: 2);
+        foreach (var (name, onScreen) in cases)
+        {
+            t.host.prefs.SetString(Zembrel.Settings.BaseKey._YourNameValue, name);
+            t.board.Disable();
+            t.board.Enable(); // a new game seats the players by their stored names
+            t.host.Step();
+            var label = t.Seat(0).seat.playerName;
+            Assert.Equal(name, label.text); // the stored order; only the drawing reorders
+            var b = Layout(label, label.element.rect.width, label.element.rect.height);
+            var face = _fonts.Get(b.fontPixels, label.bold);
+            var expected = onScreen.EnumerateRunes().Where(r => r.Value != ' ').Select(r => face.IndexOf(r.Value)).ToArray();
+            Assert.DoesNotContain(face.IndexOf(0xFFFD), expected); // the font has every letter: no stand-in glyphs
+            Assert.Equal(expected, b.glyphs.OrderBy(g => g.x).Select(g => g.glyph));
+        }
+    }
 }

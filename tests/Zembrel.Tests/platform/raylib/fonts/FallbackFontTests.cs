@@ -2,6 +2,7 @@ using Zembrel.Assets;
 using Zembrel.Engine.Draw;
 using Zembrel.Engine.Fonts;
 using Zembrel.Engine.Scene;
+using Zembrel.Engine.Text;
 using Zembrel.Engine.Widgets;
 using Zembrel.Platform.Raylib.Fonts;
 using Zembrel.Tests.Platform.Raylib.Window;
@@ -49,8 +50,9 @@ public sealed class FallbackFontTests : IDisposable
         return fonts;
     }
 
-    // The characters of the label's text as the block draws them: each one's own glyph, or 0xFFFD
-    // where the replacement glyph shows.
+    // The characters of the label's text as the block draws them, left to right (Arabic letters
+    // joined, right-to-left runs reversed): each one's own glyph, or 0xFFFD where the replacement
+    // glyph shows.
     private static int[] Drawn(FontLibrary fonts, string text)
     {
         var label = new Element("Name").AddComponent<TextLabel>();
@@ -59,7 +61,7 @@ public sealed class FallbackFontTests : IDisposable
         var block = new TextBlock();
         block.Build(fonts, label, new Rect(0, 0, 600, 40), pixelsPerUnit: 1f);
         var face = fonts.Get(block.fontPixels, bold: false);
-        var codepoints = Codepoints(text);
+        var codepoints = Visual(text);
         Assert.Equal(codepoints.Length, block.glyphs.Count);
         return codepoints.Select((c, i) =>
         {
@@ -72,16 +74,24 @@ public sealed class FallbackFontTests : IDisposable
 
     private static int[] Codepoints(string text) => text.EnumerateRunes().Where(r => r.Value != ' ').Select(r => r.Value).ToArray();
 
+    // The characters as they stand on screen from left to right, spaces left out.
+    private static int[] Visual(string text)
+    {
+        var runes = ArabicShaping.Shape(text).EnumerateRunes().Select(r => r.Value).ToList();
+        var order = Bidi.VisualOrder(runes, Bidi.IsRightToLeftParagraph(text), out _);
+        return order.Select(i => runes[i]).Where(c => c != ' ').ToArray();
+    }
+
     [DejaVuFact]
     public void Letters_the_face_lacks_come_from_the_fallback_face_which_is_asked_once_for_them()
     {
         var (serif, sans) = DejaVu!.Value;
         var fonts = Library(serif, sans);
-        Assert.Equal(Codepoints("Ann " + Shalom), Drawn(fonts, "Ann " + Shalom));
+        Assert.Equal(Visual("Ann " + Shalom), Drawn(fonts, "Ann " + Shalom));
         Assert.Equal(Codepoints(Shalom), Assert.Single(_asked));
 
         // Known from now on, in labels of any size; a letter no face has shows the replacement glyph.
-        Assert.Equal(Codepoints(Shalom + "\u05D0"), Drawn(fonts, Shalom + "\u05D0"));
+        Assert.Equal(Visual(Shalom + "\u05D0"), Drawn(fonts, Shalom + "\u05D0"));
         Assert.Equal(new[] { 0x5D0 }, _asked[1]);
         Assert.Equal(new[] { 0xFFFD, 0x5E9 }, Drawn(fonts, "\u4E2D" + "\u05E9"));
         Assert.Equal(new[] { 0x4E2D }, _asked[2]);
@@ -94,7 +104,7 @@ public sealed class FallbackFontTests : IDisposable
     {
         var (serif, sans) = DejaVu!.Value;
         string text = Shalom + " \u0645\u0631\u062D\u0628\u0627 \U0001F600 \u0141\u00F3d\u017A";
-        Assert.Equal(Codepoints(text), Drawn(Library(sans, fallback: null), text));
+        Assert.Equal(Visual(text), Drawn(Library(sans, fallback: null), text));
         Assert.Empty(_asked);
 
         Assert.Equal(new[] { 'A', 0xFFFD, 0xFFFD }, Drawn(Library(serif, fallback: null), "A" + Shalom[..2]));
@@ -115,7 +125,7 @@ public sealed class FallbackFontTests : IDisposable
         var fonts = new FontLibrary(new FontFiles(serif, null), FontCodepoints.characters, uploadTextures: false,
             findFallback: codepoints => FontLocator.FindFallback(codepoints, TimeSpan.FromSeconds(20)));
         _libraries.Add(fonts);
-        Assert.Equal(Codepoints(Shalom), Drawn(fonts, Shalom));
+        Assert.Equal(Visual(Shalom), Drawn(fonts, Shalom));
     }
 
     /// <summary>Runs where fonts-dejavu-core is installed, and always under CI (which installs it).</summary>
