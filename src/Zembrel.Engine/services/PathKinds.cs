@@ -6,8 +6,8 @@ namespace Zembrel.Engine.Services;
 internal static class PathKinds
 {
     private const int AtFdCwd = -100;
-    private const uint StatxType = 0x1, StatxMode = 0x2, StatxSize = 0x200;
-    private const int ModeOffset = 28, SizeOffset = 40, StatxBufferSize = 256;
+    private const uint StatxType = 0x1, StatxMode = 0x2, StatxSize = 0x200, StatxBlocks = 0x400;
+    private const int ModeOffset = 28, SizeOffset = 40, BlocksOffset = 48, StatxBufferSize = 256;
 
     // errno values, the same on every Linux architecture .NET runs on.
     private const int EPerm = 1, ENoEnt = 2, EAcces = 13, ENotDir = 20, ELoop = 40;
@@ -96,6 +96,30 @@ internal static class PathKinds
         {
             problem = ErrorText.Of(e);
             return PathKind.Failed;
+        }
+    }
+
+    /// <summary>True when <paramref name="file"/> was last written more than <paramref name="age"/> ago, by the system's clock.</summary>
+    public static bool IsOlderThan(FileSystemInfo file, TimeSpan age) => DateTime.UtcNow - file.LastWriteTimeUtc > age;
+
+    /// <summary>
+    /// What the file at <paramref name="path"/> takes on disk (a sparse file takes less than its
+    /// length): its 512-byte blocks on Linux; <paramref name="length"/> elsewhere or when unknown, and
+    /// never more than it.
+    /// </summary>
+    public static long DiskBytes(string path, long length)
+    {
+        if (!OperatingSystem.IsLinux() || s_statxMissing) return length;
+        try
+        {
+            byte[] name = [.. System.Text.Encoding.UTF8.GetBytes(path), 0];
+            byte[] buffer = new byte[StatxBufferSize];
+            if (statx(AtFdCwd, name, 0, StatxBlocks, buffer) != 0) return length;
+            return Math.Min(length, BitConverter.ToInt64(buffer, BlocksOffset) * 512);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return length;
         }
     }
 

@@ -1,4 +1,6 @@
 using System.Buffers.Binary;
+using System.Globalization;
+using System.Text.RegularExpressions;
 using Zembrel.Engine.Services;
 
 namespace Zembrel.Engine.Sprites;
@@ -7,24 +9,40 @@ namespace Zembrel.Engine.Sprites;
 /// Rasterised sprites kept on disk between runs, so that a later start draws its first picture
 /// from files instead of painting it: one file per picture under
 /// <c>$XDG_CACHE_HOME/APP/sprites</c> (else <c>~/.cache/APP/sprites</c>), named by the
-/// sprite, its pixel size and its key (the drawing, the font and the rasteriser's version; see
-/// <see cref="SpriteKeyCanvas"/>). A file holds a small header, a checksum and the pixels of every
-/// mipmap level. Files are written whole under a temporary name and renamed, so a crash leaves no
-/// half file. A cache that cannot be read or written is no error: the first failure of each kind
+/// sprite, its pixel size, its key (the drawing, the font and the rasteriser's version; see
+/// <see cref="SpriteKeyCanvas"/>) and the build of the code that paints (<see cref="painter"/>),
+/// so that a build whose painting changed never shows an older build's pictures. A file holds a
+/// small header with the name it was written under (a file copied over another is no picture of
+/// it), a checksum and the pixels of every mipmap level. Files are written whole under a temporary
+/// name and renamed, so a crash leaves no half file; the path is looked at before it is opened, so
+/// a named pipe or a device in the folder is never opened (it would block the worker, and the frame
+/// that waits for it, for ever). A cache that cannot be read or written is no error: the first failure of each kind
 /// is logged in one line and the cache is left alone for that kind for the rest of the run (a
 /// picture that cannot be read is painted anew). Thread-safe.
 /// </summary>
-internal sealed unsafe class SpriteDiskCache
+internal sealed unsafe partial class SpriteDiskCache
 {
     private const uint Magic = 0x5250535A; // "ZSPR"
-    private const int HeaderBytes = 32;
+    private const int HeaderBytes = 40;
+
+    /// <summary>How old a temporary file must be to count as left by a writer that was killed.</summary>
+    public static readonly TimeSpan StaleTemporaryAge = TimeSpan.FromHours(1);
+
+    /// <summary>
+    /// The build of the code that turns drawings into pixels: the rasteriser's version and the
+    /// identity of the assembly that holds it (a deterministic build's identity changes with its code).
+    /// </summary>
+    public static readonly uint painter = PainterIdentity();
 
     /// <summary>Total size above which the oldest files are removed at start, down to half of it.</summary>
     public const long BudgetBytes = 64L * 1024 * 1024;
 
+    /// <summary>The budget <see cref="Trim"/> keeps to; <see cref="BudgetBytes"/> unless a test lowers it.</summary>
+    internal long budgetBytes = BudgetBytes;
+
     private readonly string _folder;
     private readonly ILog _log;
-    private int _readFailed, _writeFailed;
+    private int _readFailed, _writeFailed, _strangerSeen;
 
     /// <summary>A cache in <paramref name="folder"/> that reports its one failure of each kind to <paramref name="log"/>.</summary>
     public SpriteDiskCache(string folder, ILog log)
@@ -61,7 +79,37 @@ internal sealed unsafe class SpriteDiskCache
             char c = spriteName[i];
             name[i] = char.IsAsciiLetterOrDigit(c) || c is '-' or '_' ? c : '_';
         }
-        return $"{name}-{width}x{height}-{key:x16}.px";
+        return $"{name}-{width}x{height}-{key:x16}-{painter:x8}.px";
+    }
+
+    private static uint PainterIdentity()
+    {
+        var h = new StableHash();
+        h.Add(SpritePainter.Version);
+        try
+        {
+            h.Add(typeof(SpritePainter).Assembly.ManifestModule.ModuleVersionId.ToString());
+        }
+        catch (Exception e) when (e is NotSupportedException or InvalidOperationException)
+        {
+            // Without metadata the version the assembly states stands for its build.
+            h.Add(typeof(SpritePainter).Assembly.GetName().Version?.ToString() ?? "");
+        }
+        return (uint)(h.value ^ (h.value >> 32));
+    }
+
+    // The names this cache writes: a picture of this build or another, and its temporary files.
+    [GeneratedRegex(@"^[A-Za-z0-9_-]{0,48}-[0-9]+x[0-9]+-[0-9a-f]{16}(-(?<painter>[0-9a-f]{8}))?\.px$")]
+    private static partial Regex PictureName();
+
+    [GeneratedRegex(@"^\..+\.px\.[0-9]+\.[0-9]+\.tmp$")]
+    private static partial Regex TemporaryName();
+
+    private static ulong NameHash(string fileName)
+    {
+        var h = new StableHash();
+        h.Add(fileName);
+        return h.value;
     }
 
     /// <summary>The stored picture, or null when there is none (or it cannot be read: logged once, then the cache is not read again).</summary>
@@ -69,8 +117,19 @@ internal sealed unsafe class SpriteDiskCache
     {
         if (readDisabled) return null;
         string path = Path.Combine(_folder, fileName);
-        // A first start misses every picture: asking first spares an exception for each.
-        if (!File.Exists(path)) return null;
+        // Looked at before it is opened: a first start misses every picture (asking spares an
+        // exception for each), and a named pipe would block the open until a writer came.
+        switch (PathKinds.Of(path, out _, out string problem))
+        {
+            case PathKind.Missing:
+                return null;
+            case PathKind.RegularFile:
+                break;
+            default:
+                if (Interlocked.Exchange(ref _strangerSeen, 1) == 0)
+                    _log.Write($"Sprite cache: {path} is not a picture file ({problem}); it is left alone and that picture is painted");
+                return null;
+        }
         SpritePixels? pixels = null;
         try
         {
@@ -81,12 +140,14 @@ internal sealed unsafe class SpriteDiskCache
             if (BinaryPrimitives.ReadUInt32LittleEndian(header) != Magic || BinaryPrimitives.ReadInt32LittleEndian(header[4..]) != SpritePainter.Version
                 || BinaryPrimitives.ReadInt32LittleEndian(header[8..]) != width || BinaryPrimitives.ReadInt32LittleEndian(header[12..]) != height
                 || BinaryPrimitives.ReadInt32LittleEndian(header[16..]) != mipmaps || file.Length != HeaderBytes + expected)
-                throw new InvalidDataException("not a picture of this size");
+                throw new InvalidDataException("it is not a picture of this size");
+            if (BinaryPrimitives.ReadUInt64LittleEndian(header[32..]) != NameHash(fileName))
+                throw new InvalidDataException("it holds another picture than its name says");
             ulong sum = BinaryPrimitives.ReadUInt64LittleEndian(header[24..]);
             pixels = new SpritePixels(width, height, mipmaps);
             var body = new Span<byte>(pixels.data, checked((int)pixels.bytes));
             file.ReadExactly(body);
-            if (Checksum(body) != sum) throw new InvalidDataException("its checksum does not match");
+            if (Checksum(body) != sum) throw new InvalidDataException("its pixels do not match their checksum");
             return pixels;
         }
         catch (FileNotFoundException)
@@ -101,7 +162,7 @@ internal sealed unsafe class SpriteDiskCache
         {
             pixels?.Dispose();
             if (Interlocked.Exchange(ref _readFailed, 1) == 0)
-                _log.Write($"Sprite cache: cannot read {path} ({e.Message}); pictures are drawn anew this run");
+                _log.Write($"Sprite cache: cannot read {path} ({(e is InvalidDataException ? e.Message : ErrorText.Of(e))}); pictures are drawn anew this run", e);
             return null;
         }
     }
@@ -124,6 +185,7 @@ internal sealed unsafe class SpriteDiskCache
             BinaryPrimitives.WriteInt32LittleEndian(header[12..], pixels.height);
             BinaryPrimitives.WriteInt32LittleEndian(header[16..], pixels.mipmaps);
             BinaryPrimitives.WriteUInt64LittleEndian(header[24..], Checksum(body));
+            BinaryPrimitives.WriteUInt64LittleEndian(header[32..], NameHash(fileName));
             using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.None))
             {
                 file.Write(header);
@@ -145,28 +207,59 @@ internal sealed unsafe class SpriteDiskCache
         {
             try { File.Delete(temp); } catch (Exception) { }
             if (Interlocked.Exchange(ref _writeFailed, 1) == 0)
-                _log.Write($"Sprite cache: cannot write {path} ({e.Message}); pictures are not kept this run");
+                _log.Write($"Sprite cache: cannot write {path} ({ErrorText.Of(e)}); pictures are not kept this run", e);
         }
     }
 
-    /// <summary>Removes the oldest files while the cache holds more than <see cref="BudgetBytes"/>, down to half of it; quiet on failure.</summary>
+    /// <summary>
+    /// Keeps the folder within <see cref="BudgetBytes"/>: temporary files older than
+    /// <see cref="StaleTemporaryAge"/> (left by a writer that was killed) go; then, while this
+    /// cache's pictures take more than the budget, the oldest go down to half of it, other builds'
+    /// first. Sizes are what the files take on disk, and a file of a name this cache never writes
+    /// is neither counted nor removed. Quiet on failure.
+    /// </summary>
     public void Trim()
     {
         try
         {
-            var files = new DirectoryInfo(_folder).GetFiles("*.px").OrderBy(f => f.LastWriteTimeUtc).ToList();
-            long total = files.Sum(f => f.Length);
-            if (total <= BudgetBytes) return;
-            foreach (var f in files)
+            var pictures = new List<(FileInfo file, long bytes, bool current)>();
+            foreach (var file in new DirectoryInfo(_folder).EnumerateFiles())
             {
-                if (total <= BudgetBytes / 2) break;
-                total -= f.Length;
-                f.Delete();
+                if (TemporaryName().IsMatch(file.Name))
+                {
+                    if (PathKinds.IsOlderThan(file, StaleTemporaryAge)) Delete(file);
+                    continue;
+                }
+                var match = PictureName().Match(file.Name);
+                if (!match.Success) continue;
+                var group = match.Groups["painter"];
+                bool current = group.Success && uint.Parse(group.ValueSpan, NumberStyles.HexNumber, CultureInfo.InvariantCulture) == painter;
+                pictures.Add((file, PathKinds.DiskBytes(file.FullName, file.Length), current));
+            }
+            long total = pictures.Sum(p => p.bytes);
+            if (total <= budgetBytes) return;
+            foreach (var (file, bytes, _) in pictures.OrderBy(p => p.current).ThenBy(p => p.file.LastWriteTimeUtc))
+            {
+                if (total <= budgetBytes / 2) break;
+                if (Delete(file)) total -= bytes;
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // A cache that cannot be listed is left as it is.
+        }
+    }
+
+    private static bool Delete(FileInfo file)
+    {
+        try
+        {
+            file.Delete();
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
         }
     }
 

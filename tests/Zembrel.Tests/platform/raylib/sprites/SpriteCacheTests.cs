@@ -115,4 +115,90 @@ public sealed class SpriteCacheTests : IDisposable
         Assert.StartsWith("Sprite cache: cannot read", log.lines[0]);
         Assert.True(cache.readDisabled);
     }
+
+    [FontFact]
+    public void A_named_pipe_where_a_picture_would_be_is_never_opened_the_picture_is_painted_and_then_kept()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var reference = Make(new SpriteDiskCache(_temp.File("fresh"), new MemoryLog()), Card("S4", Color.black));
+        string folder = _temp.File("sprites");
+        Directory.CreateDirectory(folder);
+        UnixFiles.MakeFifo(Path.Combine(folder, Path.GetFileName(Directory.GetFiles(_temp.File("fresh"), "*.px")[0])));
+        var log = new MemoryLog();
+        byte[][]? made = null;
+        var worker = new Thread(() => made = Make(new SpriteDiskCache(folder, log), Card("S4", Color.black))) { IsBackground = true };
+        worker.Start();
+        Assert.True(worker.Join(TimeSpan.FromSeconds(20)), "reading the cache blocked on a named pipe");
+        Assert.Equal(reference, made);
+        Assert.Contains("is not a picture file (it is a named pipe)", Assert.Single(log.lines));
+        // The painted picture replaced the pipe: the next start reads it.
+        _painted = 0;
+        Assert.Equal(reference, Make(new SpriteDiskCache(folder, new MemoryLog()), Card("S4", Color.black)));
+        Assert.Equal(0, _painted);
+    }
+
+    [FontFact]
+    public void Pictures_are_kept_per_build_of_the_painter_and_two_files_swapped_are_painted_anew()
+    {
+        string folder = _temp.File("sprites");
+        var reference = Make(new SpriteDiskCache(folder, new MemoryLog()), Card("S5", Color.black), Card("S6", Color.black));
+        var files = Directory.GetFiles(folder, "*.px").Order().ToArray();
+        Assert.All(files, f => Assert.EndsWith($"-{SpriteDiskCache.painter:x8}.px", f));
+
+        // What an older build wrote, under the names it used then, is never read.
+        foreach (string f in files) File.Move(f, f.Replace($"-{SpriteDiskCache.painter:x8}.px", "-0badf00d.px"));
+        _painted = 0;
+        Assert.Equal(reference, Make(new SpriteDiskCache(folder, new MemoryLog()), Card("S5", Color.black), Card("S6", Color.black)));
+        Assert.Equal(2, _painted);
+
+        // The two pictures are the same size: each file put in the other's place.
+        File.Move(files[0], files[0] + ".x");
+        File.Move(files[1], files[0]);
+        File.Move(files[0] + ".x", files[1]);
+        _painted = 0;
+        var log = new MemoryLog();
+        Assert.Equal(reference, Make(new SpriteDiskCache(folder, log), Card("S5", Color.black), Card("S6", Color.black)));
+        Assert.Equal(2, _painted);
+        Assert.Contains("it holds another picture than its name says", Assert.Single(log.lines));
+    }
+
+    [FontFact]
+    public void The_trim_counts_what_files_take_on_disk_leaves_strangers_alone_removes_stale_temporaries_and_other_builds_first()
+    {
+        string folder = _temp.File("sprites");
+        var cards = Enumerable.Range(0, 13).Select(i => Card("C" + i, Color.Hex("#10" + (i * 16).ToString("X2") + "40"))).ToArray();
+        Make(new SpriteDiskCache(folder, new MemoryLog()), cards);
+        var current = Directory.GetFiles(folder, "*.px");
+        Assert.Equal(13, current.Length);
+        long one = new FileInfo(current[0]).Length;
+
+        // A stranger's sparse file of 8 GB, one of our names that is sparse too, and temporary files.
+        using (var junk = new FileStream(Path.Combine(folder, "junk.px"), FileMode.Create)) junk.SetLength(8L << 30);
+        string sparseOther = Path.Combine(folder, $"X-64x90-{0:x16}-0badf00d.px");
+        using (var f = new FileStream(sparseOther, FileMode.Create)) f.SetLength(8L << 30);
+        string stale = Path.Combine(folder, ".C0-64x90-0000000000000000-00000000.px.99.1.tmp");
+        string fresh = Path.Combine(folder, ".C1-64x90-0000000000000000-00000000.px.99.2.tmp");
+        File.WriteAllText(stale, "left by a killed writer");
+        File.WriteAllText(fresh, "being written");
+        File.SetLastWriteTimeUtc(stale, DateTime.UtcNow - TimeSpan.FromDays(1));
+
+        var cache = new SpriteDiskCache(folder, new MemoryLog()) { budgetBytes = 20 * one };
+        cache.Trim();
+        Assert.All(current, f => Assert.True(File.Exists(f), f + " was removed"));
+        Assert.True(File.Exists(Path.Combine(folder, "junk.px")));
+        Assert.False(File.Exists(stale));
+        Assert.True(File.Exists(fresh));
+
+        // Over the budget, another build's pictures go first, then this build's oldest.
+        string other = Path.Combine(folder, $"Y-64x90-{1:x16}-0badf00d.px");
+        File.Copy(current[0], other);
+        for (int i = 0; i < current.Length; i++) File.SetLastWriteTimeUtc(current[i], DateTime.UtcNow.AddMinutes(i - 100));
+        File.SetLastWriteTimeUtc(other, DateTime.UtcNow);
+        new SpriteDiskCache(folder, new MemoryLog()) { budgetBytes = 10 * one }.Trim();
+        Assert.False(File.Exists(other));
+        Assert.False(File.Exists(sparseOther));
+        var kept = current.Where(File.Exists).ToArray();
+        Assert.InRange(kept.Length, 1, 5);
+        Assert.Equal(current[^kept.Length..], kept);
+    }
 }
