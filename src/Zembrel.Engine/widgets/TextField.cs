@@ -56,6 +56,12 @@ public sealed class TextField : Component, ITextInputHandler, IPointerDownHandle
     /// <summary>Called when typed or pasted text was refused, wholly or in part, because the field is full.</summary>
     public event Action? onLimitReached;
 
+    /// <summary>
+    /// Called with true for Shift+Tab, false for Tab, while the field has the keyboard: the form it
+    /// belongs to moves on to its next field. Without a listener Tab does nothing in the field.
+    /// </summary>
+    public event Action<bool>? onTab;
+
     /// <summary>Colour of the box drawn beneath the selected text.</summary>
     public Graphics.Color selectionColor = new(64, 140, 230, 110);
 
@@ -282,6 +288,9 @@ public sealed class TextField : Component, ITextInputHandler, IPointerDownHandle
             case Key.Enter:
             case Key.Escape:
                 Unfocus();
+                break;
+            case Key.Tab:
+                onTab?.Invoke(shift);
                 break;
         }
         // Keys that mean editing are not seen by components polling the keyboard (Space must not

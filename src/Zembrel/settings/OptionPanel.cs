@@ -149,6 +149,13 @@ public class OptionPanel : PanelControl
         field.characterLimit = MAX_CHARS_IN_NAME;
         field.contentType = type;
         field.text = value;
+        // Tab and Shift+Tab go round the fields, each taken whole, as in a desktop form.
+        field.onTab += backwards =>
+        {
+            int next = (_fields.IndexOf(field) + (backwards ? _fields.Count - 1 : 1)) % _fields.Count;
+            _fields[next].Focus();
+            _fields[next].SelectAll();
+        };
         PlaceRow(row);
         _fields.Add(field);
         inputField = field;

@@ -41,10 +41,17 @@ public class NameFieldTests
         Assert.Equal(1f, sign.count.element.localScale.X);
         Assert.InRange(sign.count.element.screenCenter.X, first.element.screenCenter.X, width);
 
-        // Into the second field: the cut name goes in after its own, up to the limit.
-        s.Tap(fields[1]);
+        // Tab takes the next field whole; the cut name goes in after its own, up to the limit.
+        s.host.PressKey(Key.Tab);
+        Assert.True(fields[1].isFocused);
+        Assert.Equal("Boris", fields[1].selectedText);
+        s.host.PressKey(Key.End);
         Chord(s, Key.Control, Key.V);
         Assert.Equal("BorisAnna", fields[1].text);
+        Chord(s, Key.Shift, Key.Tab);
+        Assert.True(first.isFocused);
+        Chord(s, Key.Shift, Key.Tab);
+        Assert.True(fields[2].isFocused); // round from the first to the last
 
         s.Back();
         Assert.Equal("Bartholome", s.prefs.GetString(BaseKey._BotName0));
