@@ -6,7 +6,7 @@ using Zembrel.Engine.Widgets;
 
 namespace Zembrel.Bench.Engine;
 
-/// <summary>One headless frame of a busy table, and a hit test in a crowded scene.</summary>
+/// <summary>One headless frame of a busy table (stepped, and stepped and drawn), and a hit test in a crowded scene.</summary>
 [MemoryDiagnoser]
 public class EngineBenchmarks
 {
@@ -43,6 +43,11 @@ public class EngineBenchmarks
 
     [Benchmark(Description = "frame: 60 images gliding and turning")]
     public void Frame() => _frameHost.engine.Step(1f / 60f);
+
+    // The same frame as the window draws it: one walk of the scene into quads, the diff against
+    // the frame before, the damage merged; replayed into the headless recorder instead of GL.
+    [Benchmark(Description = "frame drawn: 60 images gliding and turning")]
+    public void DrawnFrame() => _frameHost.Step();
 
     [Benchmark(Description = "hit test among 200 elements")]
     public object? HitTest() => _hitHost.engine.input.HitTest(_probe);

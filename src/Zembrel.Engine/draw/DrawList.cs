@@ -196,8 +196,12 @@ internal sealed class DrawList
 
     private static bool Near(Vector2 a, Vector2 b) => MathF.Abs(a.X - b.X) <= Stillness && MathF.Abs(a.Y - b.Y) <= Stillness;
 
-    // Myers' O((N + M)·D) difference: the indices of a only (removed) and of b only (added).
-    private static bool Diff(ReadOnlySpan<ulong> a, ReadOnlySpan<ulong> b, int maxEdits, List<int> removed, List<int> added)
+    // Myers' O((N + M)·D) difference: the indices of a only (removed) and of b only (added). The
+    // furthest points of every step are kept for the way back, each step only the diagonals it
+    // can reach, in buffers reused from frame to frame.
+    private int[] _v = [], _trace = [], _traceStart = [];
+
+    private bool Diff(ReadOnlySpan<ulong> a, ReadOnlySpan<ulong> b, int maxEdits, List<int> removed, List<int> added)
     {
         int n = a.Length, m = b.Length;
         if (n == 0 || m == 0)
@@ -209,11 +213,19 @@ internal sealed class DrawList
         }
         int max = Math.Min(n + m, maxEdits);
         int offset = max + 1;
-        var v = new int[2 * max + 3];
-        var trace = new List<int[]>();
+        if (_v.Length < 2 * max + 3) _v = new int[2 * max + 3];
+        if (_traceStart.Length < max + 1) _traceStart = new int[max + 1];
+        var v = _v;
+        Array.Clear(v, 0, 2 * max + 3);
+        int used = 0;
         for (int d = 0; d <= max; d++)
         {
-            trace.Add((int[])v.Clone());
+            // Before step d: the diagonals -d-1 … d+1, all its way back reads.
+            int width = 2 * d + 3;
+            if (_trace.Length < used + width) Array.Resize(ref _trace, Math.Max(_trace.Length * 2, used + width));
+            Array.Copy(v, offset - d - 1, _trace, used, width);
+            _traceStart[d] = used;
+            used += width;
             for (int k = -d; k <= d; k += 2)
             {
                 int x = k == -d || (k != d && v[offset + k - 1] < v[offset + k + 1]) ? v[offset + k + 1] : v[offset + k - 1] + 1;
@@ -222,7 +234,7 @@ internal sealed class DrawList
                 v[offset + k] = x;
                 if (x >= n && y >= m)
                 {
-                    Backtrack(trace, offset, n, m, d, removed, added);
+                    Backtrack(n, m, d, removed, added);
                     return true;
                 }
             }
@@ -230,14 +242,15 @@ internal sealed class DrawList
         return false;
     }
 
-    private static void Backtrack(List<int[]> trace, int offset, int x, int y, int d, List<int> removed, List<int> added)
+    private void Backtrack(int x, int y, int d, List<int> removed, List<int> added)
     {
         for (; d > 0; d--)
         {
-            var v = trace[d];
+            // The furthest point of diagonal k before step d.
+            int at = _traceStart[d] + d + 1;
             int k = x - y;
-            int prevK = k == -d || (k != d && v[offset + k - 1] < v[offset + k + 1]) ? k + 1 : k - 1;
-            int prevX = v[offset + prevK], prevY = prevX - prevK;
+            int prevK = k == -d || (k != d && _trace[at + k - 1] < _trace[at + k + 1]) ? k + 1 : k - 1;
+            int prevX = _trace[at + prevK], prevY = prevX - prevK;
             while (x > prevX && y > prevY) { x--; y--; }
             if (x == prevX) added.Add(y - 1);
             else removed.Add(x - 1);
