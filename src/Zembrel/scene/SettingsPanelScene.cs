@@ -367,6 +367,12 @@ public static class SettingsPanelScene
         var label = Ui.Label(text, "", 38f, Ui.DarkInk, alignment: TextAlignment.MiddleLeft);
         field.textComponent = label;
         field.caretWidth = 3f;
+        // While the field is empty: the name the table seats instead, in grey.
+        var hint = new Element("Placeholder", box) { ignoresInput = true };
+        hint.Stretch(left: 22, right: 110);
+        field.placeholder = Ui.Label(hint, "", 38f, Color.Hex("#9A9F9C"), alignment: TextAlignment.MiddleLeft);
+        field.placeholder.richText = false;
+        field.placeholder.wrap = false;
         field.selectionColor = Ui.Gold.WithAlpha(0.5f);
 
         // How many letters of the limit are used, at the box's right end; red once the field is full.

@@ -65,7 +65,7 @@ public class OptionPanel : PanelControl
         if (option.key == BaseKey._NamesOfBots)
         {
             for (int i = 0; i < gm.settingsManager.maxPlayers; i++)
-                AddField(prefs.GetString(RuleControl_Option.BotNameKey(i)), TextContentType.Standard);
+                AddField(prefs.GetString(RuleControl_Option.BotNameKey(i)), TextContentType.Standard, RuleControl_Option.BotNameKey(i));
         }
         else if (option.type == OptionType.Options)
         {
@@ -93,7 +93,7 @@ public class OptionPanel : PanelControl
         }
         else if (option.type == OptionType.Chars)
         {
-            AddField(prefs.GetString(option.key + "Value"), TextContentType.Standard);
+            AddField(prefs.GetString(option.key + "Value"), TextContentType.Standard, option.key + "Value");
         }
         else if (option.type == OptionType.Number)
         {
@@ -141,7 +141,8 @@ public class OptionPanel : PanelControl
     /// <summary>The back key closes the list, saving.</summary>
     public override void EscapePressed() => Disable();
 
-    private void AddField(string value, TextContentType type)
+    // A name field shows, while it is empty, the default name the table seats for it.
+    private void AddField(string value, TextContentType type, string? nameKey = null)
     {
         var row = GameEngine.Instantiate(inputFieldTemplate, contentTransform);
         var field = row.GetComponentInChildren<TextField>(includeInactive: true)
@@ -149,6 +150,7 @@ public class OptionPanel : PanelControl
         field.characterLimit = MAX_CHARS_IN_NAME;
         field.contentType = type;
         field.text = value;
+        if (nameKey != null && field.placeholder != null) field.placeholder.text = gm.localizationManager.GetPhrase(nameKey);
         // Tab and Shift+Tab go round the fields, each taken whole, as in a desktop form.
         field.onTab += backwards =>
         {

@@ -30,6 +30,9 @@ public class NameFieldTests
         Chord(s, Key.Control, Key.A);
         Chord(s, Key.Control, Key.X);
         Assert.Equal(("", "0/10"), (first.text, sign.count.text));
+        // Emptied, it shows in grey the name the table seats instead.
+        Assert.True(first.placeholder!.enabled);
+        Assert.Equal("Anna", first.placeholder.text);
         s.host.Type("Bartholomew"); // eleven letters
         Assert.Equal("Bartholome", first.text);
         Assert.Equal("10/10", sign.count.text);
