@@ -2,7 +2,6 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Zembrel.Engine.Graphics;
-using Zembrel.Engine.Render;
 using Zembrel.Engine.Scene;
 using Zembrel.Engine.Sprites;
 using Zembrel.Engine.Widgets;

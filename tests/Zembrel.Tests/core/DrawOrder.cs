@@ -1,4 +1,4 @@
-using Zembrel.Engine.Render;
+using Zembrel.Engine.Draw;
 using Zembrel.Engine.Scene;
 using Zembrel.Engine.Widgets;
 

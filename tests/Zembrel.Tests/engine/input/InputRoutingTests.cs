@@ -1,7 +1,7 @@
 using System.Numerics;
+using Zembrel.Engine.Draw;
 using Zembrel.Engine.Hosts;
 using Zembrel.Engine.Input;
-using Zembrel.Engine.Render;
 using Zembrel.Engine.Scene;
 using Zembrel.Engine.Widgets;
 

@@ -1,7 +1,7 @@
 using Zembrel.Engine.Scene;
 using Zembrel.Engine.Widgets;
 
-namespace Zembrel.Engine.Render;
+namespace Zembrel.Engine.Draw;
 
 /// <summary>
 /// Walks the active scene in draw order (an element, then its children first to last) and hands

@@ -1,7 +1,7 @@
 using Zembrel.Engine.Scene;
 using Zembrel.Engine.Widgets;
 
-namespace Zembrel.Engine.Render;
+namespace Zembrel.Engine.Draw;
 
 /// <summary>What the scene walk asks a host to draw, in draw order.</summary>
 public interface IRenderer
