@@ -130,7 +130,6 @@ internal sealed class DrawLayer : IRenderer
                 default: ListText(item, textures); break;
             }
         }
-        _list.DropRepeats();
     }
 
     /// <summary>
@@ -212,7 +211,7 @@ internal sealed class DrawLayer : IRenderer
         Vector2 br = Screen(e.LocalToScreen(new Vector2(r.xMax, r.y)));
         Vector2 tr = Screen(e.LocalToScreen(new Vector2(r.xMax, r.yMax)));
         Vector2 tl = Screen(e.LocalToScreen(new Vector2(r.x, r.yMax)));
-        Emit(t.handle, t.serial, tl, bl, br, tr, new Vector4(0, 0, 1, 1), item.tint, item.clip, t.solid && item.tint.a == 255);
+        Emit(t.handle, t.serial, tl, bl, br, tr, new Vector4(0, 0, 1, 1), item.tint, item.clip);
     }
 
     private void ListText(in Item item, IDrawTextures textures)
@@ -251,13 +250,13 @@ internal sealed class DrawLayer : IRenderer
                 Vector2 tr = tl + item.right * w;
                 Vector2 bl = tl + item.down * h;
                 Vector2 br = bl + item.right * w;
-                Emit(atlas, face.serial, tl, bl, br, tr, uv, color, item.clip, solid: false);
+                Emit(atlas, face.serial, tl, bl, br, tr, uv, color, item.clip);
             }
         }
     }
 
-    private void Emit(uint texture, long serial, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, Vector4 uv, Color c, int clip, bool solid) =>
-        _list.Add(new DrawList.Quad(texture, serial, tl, bl, br, tr, uv, c.r | (uint)c.g << 8 | (uint)c.b << 16 | (uint)c.a << 24, clip), solid);
+    private void Emit(uint texture, long serial, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, Vector4 uv, Color c, int clip) =>
+        _list.Add(new DrawList.Quad(texture, serial, tl, bl, br, tr, uv, c.r | (uint)c.g << 8 | (uint)c.b << 16 | (uint)c.a << 24, clip));
 
     // The label's layout at its size on screen, built when anything it depends on changed; null
     // when it shows nothing.

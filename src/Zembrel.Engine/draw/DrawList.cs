@@ -37,8 +37,6 @@ internal sealed class DrawList
     private readonly List<Box> _bounds = new();
     private readonly List<Box> _clips = new();
     private readonly List<int> _removed = new(), _added = new();
-    private readonly List<bool> _solid = new();
-    private readonly Dictionary<ulong, int> _later = new();
 
     public int count => _quads.Count;
     public Quad this[int i] => _quads[i];
@@ -57,7 +55,6 @@ internal sealed class DrawList
     {
         hasKept = false;
         _quads.Clear();
-        _solid.Clear();
         _hashes.Clear();
         _listed.Clear();
         _bounds.Clear();
@@ -72,8 +69,7 @@ internal sealed class DrawList
         return _clips.Count - 1;
     }
 
-    /// <summary>Adds a quad; <paramref name="solid"/>: its texture and colour cover what is under it but for a rim (see <see cref="DrawTexture.solid"/>).</summary>
-    public void Add(in Quad q, bool solid = false)
+    public void Add(in Quad q)
     {
         var clip = _clips[q.clip];
         float minX = MathF.Min(MathF.Min(q.tl.X, q.bl.X), MathF.Min(q.br.X, q.tr.X));
@@ -83,40 +79,10 @@ internal sealed class DrawList
         var box = new Box(ToInt(MathF.Floor(minX)) - 1, ToInt(MathF.Floor(minY)) - 1, ToInt(MathF.Ceiling(maxX)) + 1, ToInt(MathF.Ceiling(maxY)) + 1)
             .Intersect(clip);
         _quads.Add(q);
-        _solid.Add(solid);
         _bounds.Add(box);
         ulong hash = Hash(q, clip);
         _hashes.Add(hash);
         _listed.Add(hash);
-    }
-
-    /// <summary>
-    /// Drops every quad that a later solid one draws again in the same place (the same texture,
-    /// corners, texture coordinates, colour and clip), keeping the order of the rest. A pile of
-    /// cards lies in one place, each card drawn whole: only its top card shows, and shading the
-    /// ones under it cost a software rasteriser most of a moving table's pixels. Quads that are not
-    /// solid (shadows) stay, every copy adding to the picture; a solid one's rim is then drawn
-    /// over them once instead of over its copies.
-    /// </summary>
-    public void DropRepeats()
-    {
-        _later.Clear();
-        int n = _quads.Count, kept = n;
-        for (int i = n - 1; i >= 0; i--)
-        {
-            if (_later.TryGetValue(_hashes[i], out int j) && _solid[j] && _quads[j] == _quads[i]) continue;
-            _later[_hashes[i]] = --kept;
-            // Packed towards the end while walking back, then moved to the front.
-            _quads[kept] = _quads[i];
-            _solid[kept] = _solid[i];
-            _bounds[kept] = _bounds[i];
-            _hashes[kept] = _hashes[i];
-        }
-        if (kept == 0) return;
-        _quads.RemoveRange(0, kept);
-        _solid.RemoveRange(0, kept);
-        _bounds.RemoveRange(0, kept);
-        _hashes.RemoveRange(0, kept);
     }
 
     private static int ToInt(float v) => v is > -1e8f and < 1e8f ? (int)v : v > 0 ? 100_000_000 : -100_000_000;

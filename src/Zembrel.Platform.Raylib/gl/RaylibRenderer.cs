@@ -120,7 +120,7 @@ internal sealed unsafe class RaylibRenderer : IDrawTextures, IDrawTarget, IDispo
     }
 
     // Raylib's plain white texture, tinted: a rectangle filled with a colour.
-    DrawTexture IDrawTextures.blank => new(Rlgl.GetTextureIdDefault(), 0, 1, 1, solid: true);
+    DrawTexture IDrawTextures.blank => new(Rlgl.GetTextureIdDefault(), 0, 1, 1);
 
     DrawTexture IDrawTextures.Sprite(in SpriteRequest request) => _sprites.Texture(request);
 

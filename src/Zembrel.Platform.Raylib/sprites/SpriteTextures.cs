@@ -35,7 +35,6 @@ public sealed class SpriteTextures : IDisposable
         public long bytes;
         public double lastUse;
         public (ulong key, int w, int h) content;
-        public bool solid;
         public readonly List<SpriteRequest> aliases = new();
     }
 
@@ -156,20 +155,6 @@ public sealed class SpriteTextures : IDisposable
         return best;
     }
 
-    // Solid: no more partly transparent texels than a band two texels wide along the texture's
-    // sides holds (a card's antialiased edges and corners; a shadow's soft fall-off has far more).
-    private static unsafe bool IsSolid(SpritePixels pixels)
-    {
-        long limit = 4L * (pixels.width + pixels.height), partial = 0;
-        long texels = (long)pixels.width * pixels.height;
-        for (long i = 0; i < texels; i++)
-        {
-            byte a = pixels.data[i * 4 + 3];
-            if (a != 0 && a != 255 && ++partial > limit) return false;
-        }
-        return true;
-    }
-
     /// <summary>Uploads pixels made by <see cref="Make"/> (or shares a texture already held for the same picture) and frees them. GL thread.</summary>
     internal unsafe void Adopt(IEnumerable<Made> made)
     {
@@ -185,7 +170,7 @@ public sealed class SpriteTextures : IDisposable
                 var texture = new Texture2D { Id = id, Width = pixels.width, Height = pixels.height, Mipmaps = pixels.mipmaps, Format = PixelFormat.UncompressedR8G8B8A8 };
                 Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
                 Raylib_cs.Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-                entry = new Entry { texture = texture, serial = ++_serials, bytes = pixels.bytes, lastUse = now, content = content, solid = IsSolid(pixels) };
+                entry = new Entry { texture = texture, serial = ++_serials, bytes = pixels.bytes, lastUse = now, content = content };
                 _byContent[content] = entry;
             }
             entry.aliases.Add(m.request);
@@ -212,7 +197,7 @@ public sealed class SpriteTextures : IDisposable
             entry = _bySprite[request];
         }
         entry.lastUse = Now();
-        return new DrawTexture(entry.texture.Id, entry.serial, entry.texture.Width, entry.texture.Height, entry.solid);
+        return new DrawTexture(entry.texture.Id, entry.serial, entry.texture.Width, entry.texture.Height);
     }
 
     /// <summary>Frees the textures that were not drawn for <see cref="KeepSeconds"/>; call after a frame. GL thread.</summary>

@@ -115,38 +115,4 @@ public class DrawListTests
         var moved = ListOf(Enumerable.Range(0, 30).Select(i => Box(i + 1, i, 5, 5, (uint)i)));
         Assert.False(moved.Damage(many, boxes, maxEdits: 20, exact: true));
     }
-
-    [Fact]
-    public void A_solid_quad_drawn_again_in_the_same_place_is_drawn_once_and_taking_a_pile_s_top_card_damages_nothing()
-    {
-        var cloth = Box(0, 0, W, H, 0xFF204020);
-        var card = Box(10, 10, 10, 14, 0xFFFFFFFF, serial: 2);
-        var shadow = Box(9, 9, 12, 16, 0xFFFFFFFF, serial: 4);
-        var other = Box(14, 12, 10, 14, 0xFFFFFFFF, serial: 3);
-        static DrawList Listed(params (DrawList.Quad q, bool solid)[] quads)
-        {
-            var list = new DrawList();
-            list.Clear(W, H);
-            list.AddClip(new DrawList.Box(0, 0, W / 2, H));
-            foreach (var (q, solid) in quads) list.Add(q, solid);
-            list.DropRepeats();
-            return list;
-        }
-        static DrawList.Quad[] Quads(DrawList list) => Enumerable.Range(0, list.count).Select(i => list[i]).ToArray();
-
-        // A pile of three cards with their shadows and another card between: the last copy of the
-        // card stays, in order; every shadow stays, each darkening the picture.
-        var pile = Listed((cloth, true), (shadow, false), (card, true), (shadow, false), (card, true), (other, true), (shadow, false), (card, true));
-        Assert.Equal([cloth, shadow, shadow, other, shadow, card], Quads(pile));
-        Assert.Equal(ListOf([card]).BoundsOf(0), pile.BoundsOf(5));
-        // Anything different is another quad: a colour, a pixel aside, another clip.
-        var near = Listed((card, true), (card with { color = 0xFFFFFFFE }, true), (Box(11, 10, 10, 14, 0xFFFFFFFF, serial: 2), true), (card with { clip = 1 }, true));
-        Assert.Equal(4, near.count);
-
-        var boxes = new List<DrawList.Box>();
-        var before = Listed((cloth, true), (card, true), (card, true), (card, true));
-        var after = Listed((cloth, true), (card, true), (card, true));
-        Assert.True(after.Damage(before, boxes, 100, exact: true));
-        Assert.Empty(boxes);
-    }
 }
