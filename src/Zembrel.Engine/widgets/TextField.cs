@@ -474,7 +474,8 @@ public sealed class TextField : Component, ITextInputHandler, IPointerDownHandle
         EnsureCaretElement(label);
         float lineHeight = m.LineHeight(label.fontSize);
         var rect = label.element.rect;
-        float x = TextStart() + m.Width(_text.Substring(_windowStart, _caret - _windowStart), label.fontSize, label.bold);
+        MeasureShown(m, label);
+        float x = TextStart() + OffsetOf(_caret);
         float y = label.alignment switch
         {
             TextAlignment.UpperLeft or TextAlignment.UpperCenter or TextAlignment.UpperRight => rect.height - lineHeight / 2f,
@@ -516,8 +517,8 @@ public sealed class TextField : Component, ITextInputHandler, IPointerDownHandle
         _selectionElement!.SetActive(shown);
         if (!shown) return;
         float start = TextStart();
-        float x0 = start + m.Width(_text.Substring(_windowStart, from - _windowStart), label.fontSize, label.bold);
-        float x1 = start + m.Width(_text.Substring(_windowStart, to - _windowStart), label.fontSize, label.bold);
+        var (left, right) = SpanOf(from, to);
+        float x0 = start + left, x1 = start + right;
         _selectionElement.anchoredPosition = new Vector2(x0, y);
         _selectionElement.sizeDelta = new Vector2(x1 - x0, lineHeight);
         _selectionImage!.color = selectionColor;
@@ -574,17 +575,80 @@ public sealed class TextField : Component, ITextInputHandler, IPointerDownHandle
     /// <summary>The caret index nearest to <paramref name="x"/> units from the start of the shown text.</summary>
     private int IndexAt(float x)
     {
-        var label = _textComponent!;
-        var m = Measurer;
+        MeasureShown(Measurer, _textComponent!);
         int best = _windowStart;
-        float bestDistance = MathF.Abs(x);
-        for (int i = _windowStart; i < _windowEnd;)
+        float bestDistance = float.MaxValue;
+        for (int i = _windowStart; ;)
         {
-            i = NextBoundary(i);
-            float d = MathF.Abs(x - m.Width(_text.Substring(_windowStart, i - _windowStart), label.fontSize, label.bold));
+            float d = MathF.Abs(x - OffsetOf(i));
             if (d < bestDistance) { best = i; bestDistance = d; }
+            if (i >= _windowEnd) break;
+            i = NextBoundary(i);
         }
         return best;
+    }
+
+    // The shown characters as the label draws them: each one's left edge and width from the start
+    // of the shown text, in the order a reader sees them (right-to-left runs reversed, Arabic
+    // letters measured in their joined shapes where that keeps one shape per letter).
+    private readonly List<int> _shownStarts = new(), _shownCodepoints = new();
+    private readonly List<float> _shownLeft = new(), _shownWidth = new();
+    private int[] _shownLevels = Array.Empty<int>();
+
+    private void MeasureShown(ITextMeasurer m, TextLabel label)
+    {
+        _shownStarts.Clear();
+        _shownCodepoints.Clear();
+        _shownLeft.Clear();
+        _shownWidth.Clear();
+        string window = _text.Substring(_windowStart, _windowEnd - _windowStart);
+        string shaped = ArabicShaping.Shape(window);
+        string measured = shaped.Length == window.Length ? shaped : window;
+        for (int i = 0; i < window.Length; i += char.IsSurrogatePair(window, i) ? 2 : 1)
+        {
+            _shownStarts.Add(_windowStart + i);
+            _shownCodepoints.Add(char.ConvertToUtf32(measured, i));
+            _shownWidth.Add(m.Width(measured.Substring(i, char.IsSurrogatePair(measured, i) ? 2 : 1), label.fontSize, label.bold));
+            _shownLeft.Add(0f);
+        }
+        int n = _shownStarts.Count;
+        var order = Enumerable.Range(0, n).ToArray();
+        _shownLevels = new int[n];
+        if (Bidi.HasRightToLeft(window)) order = Bidi.VisualOrder(_shownCodepoints, Bidi.IsRightToLeftParagraph(_text), out _shownLevels);
+        float x = 0f;
+        foreach (int k in order)
+        {
+            _shownLeft[k] = x;
+            x += _shownWidth[k];
+        }
+    }
+
+    /// <summary>Where the caret at <paramref name="index"/> (within the shown part) stands: after the character before it, on that character's side of its reading direction.</summary>
+    private float OffsetOf(int index)
+    {
+        int n = _shownStarts.Count;
+        if (n == 0) return 0f;
+        int after = _shownStarts.BinarySearch(index);
+        int before = after >= 0 ? after - 1 : ~after - 1;
+        if (before < 0)
+        {
+            // At the start: the leading edge of the first character.
+            return (_shownLevels[0] & 1) == 1 ? _shownLeft[0] + _shownWidth[0] : _shownLeft[0];
+        }
+        return (_shownLevels[before] & 1) == 1 ? _shownLeft[before] : _shownLeft[before] + _shownWidth[before];
+    }
+
+    /// <summary>The extent on screen of the characters from <paramref name="from"/> to <paramref name="to"/>: left and right edge.</summary>
+    private (float left, float right) SpanOf(int from, int to)
+    {
+        float left = float.MaxValue, right = float.MinValue;
+        for (int k = 0; k < _shownStarts.Count; k++)
+        {
+            if (_shownStarts[k] < from || _shownStarts[k] >= to) continue;
+            left = MathF.Min(left, _shownLeft[k]);
+            right = MathF.Max(right, _shownLeft[k] + _shownWidth[k]);
+        }
+        return left <= right ? (left, right) : (0f, 0f);
     }
 
     private void EnsureCaretElement(TextLabel label)

@@ -315,4 +315,29 @@ public class TextFieldTests
         _host.Tap(Elsewhere);
         Assert.False(box.activeInHierarchy);
     }
+
+    [Fact]
+    public void In_a_right_to_left_name_the_caret_and_the_selection_stand_where_the_letters_are_drawn()
+    {
+        // Four Hebrew letters drawn from the right: the first typed stands rightmost.
+        TypeFresh("\u05E9\u05DC\u05D5\u05DD");
+        var label = _field.textComponent!.element;
+        float leftEdge = label.LocalToScreen(new Vector2(label.rect.x, 0)).X;
+        float width = _host.engine.textMeasurer.Width("\u05E9\u05DC\u05D5\u05DD", 20f, false);
+        float letter = width / 4f;
+        Assert.Equal(leftEdge, _field.caretElement!.screenCenter.X, 2); // after the last letter: its left
+        _host.PressKey(Key.Home);
+        Assert.Equal(leftEdge + width, _field.caretElement.screenCenter.X, 2); // before the first: the right end
+
+        // The first letter selected: the box is at the right end, where it is drawn.
+        Chord(Key.Shift, Key.Right);
+        var box = _field.selectionElement!;
+        var r = box.rect;
+        Assert.Equal(leftEdge + width - letter, box.LocalToScreen(new Vector2(r.x, 0)).X, 2);
+        Assert.Equal(leftEdge + width, box.LocalToScreen(new Vector2(r.xMax, 0)).X, 2);
+
+        // A tap at the left end puts the caret after the last letter.
+        _host.Tap(new Vector2(leftEdge + 1f, label.screenCenter.Y));
+        Assert.Equal(4, _field.caretPosition);
+    }
 }
