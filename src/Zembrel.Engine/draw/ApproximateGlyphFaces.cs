@@ -38,13 +38,13 @@ internal sealed class ApproximateGlyphFaces : IGlyphFaces
 
         public int IndexOf(int codepoint) => codepoint;
 
+        // A character beyond the first plane counts as its first half (a surrogate) does in the measurer.
         public float Advance(int index) =>
-            ApproximateTextMeasurer.instance.Width(char.ConvertFromUtf32(IsScalar(index) ? index : '?'), pixelSize, bold);
+            (index is >= 0 and <= 0xFFFF ? ApproximateTextMeasurer.Units((char)index) : ApproximateTextMeasurer.Advance)
+            * pixelSize * (bold ? ApproximateTextMeasurer.BoldFactor : 1f);
 
-        public float Measure(ReadOnlySpan<char> text) => ApproximateTextMeasurer.instance.Width(text.ToString(), pixelSize, bold);
+        public float Measure(ReadOnlySpan<char> text) => ApproximateTextMeasurer.Width(text, pixelSize, bold);
 
         public GlyphBox Glyph(int index) => new(0, 0, Advance(index), pixelSize * 0.8f, 0, pixelSize * 0.1f);
-
-        private static bool IsScalar(int c) => c is >= 0 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF);
     }
 }

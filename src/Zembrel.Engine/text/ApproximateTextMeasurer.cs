@@ -21,20 +21,27 @@ public sealed class ApproximateTextMeasurer : ITextMeasurer
     public static readonly ApproximateTextMeasurer instance = new();
 
     /// <inheritdoc/>
-    public float Width(string text, float fontSize, bool bold)
+    public float Width(string text, float fontSize, bool bold) => Width(text.AsSpan(), fontSize, bold);
+
+    /// <summary>The width of <paramref name="text"/> at <paramref name="fontSize"/>, as <see cref="Width(string, float, bool)"/>.</summary>
+    public static float Width(ReadOnlySpan<char> text, float fontSize, bool bold)
     {
         float units = 0f;
         foreach (char c in text)
         {
             // The second half of a surrogate pair belongs to the character already counted.
             if (char.IsLowSurrogate(c)) continue;
-            units += c == ' ' || c == '\t' ? SpaceAdvance
-                : char.IsUpper(c) || char.IsAsciiDigit(c) ? CapitalAdvance
-                : char.IsControl(c) ? 0f
-                : Advance;
+            units += Units(c);
         }
         return units * fontSize * (bold ? BoldFactor : 1f);
     }
+
+    /// <summary>The advance of <paramref name="c"/> (a whole character, or the first half of a pair) as a share of the font size.</summary>
+    public static float Units(char c) =>
+        c == ' ' || c == '\t' ? SpaceAdvance
+        : char.IsUpper(c) || char.IsAsciiDigit(c) ? CapitalAdvance
+        : char.IsControl(c) ? 0f
+        : Advance;
 
     /// <inheritdoc/>
     public float LineHeight(float fontSize) => fontSize;
