@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Zembrel.Engine.Services;
@@ -43,6 +44,10 @@ internal sealed unsafe partial class SpriteDiskCache
     private readonly string _folder;
     private readonly ILog _log;
     private int _readFailed, _writeFailed, _strangerSeen;
+    // The pictures being stored now. Equal sprites of a frame (the seats' name plates) are made
+    // side by side and named alike: one of them stores the picture, and none reads a file that
+    // another is renaming into place, which Windows refuses.
+    private readonly ConcurrentDictionary<string, byte> _storing = new();
 
     /// <summary>A cache in <paramref name="folder"/> that reports its one failure of each kind to <paramref name="log"/>.</summary>
     public SpriteDiskCache(string folder, ILog log)
@@ -115,7 +120,7 @@ internal sealed unsafe partial class SpriteDiskCache
     /// <summary>The stored picture, or null when there is none (or it cannot be read: logged once, then the cache is not read again).</summary>
     public SpritePixels? TryRead(string fileName, int width, int height, int mipmaps)
     {
-        if (readDisabled) return null;
+        if (readDisabled || _storing.ContainsKey(fileName)) return null;
         string path = Path.Combine(_folder, fileName);
         // Looked at before it is opened: a first start misses every picture (asking spares an
         // exception for each), and a named pipe would block the open until a writer came.
@@ -170,7 +175,19 @@ internal sealed unsafe partial class SpriteDiskCache
     /// <summary>Stores <paramref name="pixels"/> under <paramref name="fileName"/> (failures: logged once, then the cache is not written again).</summary>
     public void Write(string fileName, SpritePixels pixels)
     {
-        if (writeDisabled) return;
+        if (writeDisabled || !_storing.TryAdd(fileName, 0)) return;
+        try
+        {
+            Store(fileName, pixels);
+        }
+        finally
+        {
+            _storing.TryRemove(fileName, out _);
+        }
+    }
+
+    private void Store(string fileName, SpritePixels pixels)
+    {
         string path = Path.Combine(_folder, fileName);
         string temp = Path.Combine(_folder, $".{fileName}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.tmp");
         try
@@ -197,9 +214,9 @@ internal sealed unsafe partial class SpriteDiskCache
             }
             catch (Exception e) when ((e is IOException or UnauthorizedAccessException) && File.Exists(path))
             {
-                // Windows refuses to rename over a file that another rename is replacing at the
-                // same moment (equal sprites of a frame are made side by side): the file there
-                // holds this very picture, as its name is its key.
+                // Windows refuses to rename over a file that is open or being replaced (another
+                // copy of the game storing it too): the file there holds this very picture, as
+                // its name is its key.
                 File.Delete(temp);
             }
         }

@@ -61,7 +61,7 @@ public sealed class WindowsBuildTests(WineBuild wine) : IClassFixture<WineBuild>
             Assert.False(app.hasExited, $"the program ended on the table; log:\n{app.Log()}");
             Assert.True(table.Match(menu) < 0.9, "the window still shows the menu");
             // The table's first start makes its sprites into an empty cache, equal ones side by side.
-            Assert.DoesNotContain("Sprite cache:", app.Log());
+            Assert.False(app.Log().Contains("Sprite cache:", StringComparison.Ordinal), $"the sprite cache failed; log:\n{app.Log()}");
             // Wider than tall: the table turns, and the first frame at the new size is drawn whole.
             app.x.Resize(app.window, 640, 360);
             Assert.True(WindowChecks.WaitFor(() => app.x.GeometryOf(app.window) is { width: 640, height: 360 }), "the window kept its size");
