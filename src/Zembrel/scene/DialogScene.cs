@@ -21,19 +21,13 @@ public static class DialogScene
     {
         var overlay = Overlay(parent, "Dialog");
         var dialog = overlay.AddComponent<DialogControl>();
-        // Raised a little over the middle in portrait; centred on the lower landscape screen.
-        var panel = Ui.Centered(overlay, "Panel", new Vector2(0, 40), new Vector2(620, 460));
-        Ui.InLandscape(panel, Vector2.Zero);
-        Ui.Panel(panel, Ui.PanelFill, 32f, Rim, 4f);
+        var panel = MessagePanel(overlay, new Vector2(620, 460));
 
         var text = Ui.Centered(panel, "Text", new Vector2(0, 55), new Vector2(540, 290));
         dialog.text = Ui.Label(text, "", 34f, Ui.DarkInk);
         dialog.text.shrinkToFit = true;
 
-        var row = Ui.Centered(panel, "Buttons", new Vector2(0, -158), new Vector2(540, ButtonSize.Y));
-        row.AddComponent<ButtonRow>().spacing = 40f;
-        dialog.btnCancel = Ui.Button(row, "Cancel", "Cancel", Vector2.Zero, ButtonSize, Grey, Ui.Ink, 36f);
-        dialog.btnOK = Ui.Button(row, "OK", "OK", Vector2.Zero, ButtonSize, Ui.Gold, Ui.DarkInk, 38f);
+        (dialog.btnCancel, dialog.btnOK) = Buttons(panel, -158f, 540f, "Cancel", "Cancel");
 
         overlay.SetActive(false);
         return dialog;
@@ -77,9 +71,7 @@ public static class DialogScene
     {
         var overlay = Overlay(parent, "AddressNotice");
         var notice = overlay.AddComponent<AddressNotice>();
-        var panel = Ui.Centered(overlay, "Panel", new Vector2(0, 40), new Vector2(640, 430));
-        Ui.InLandscape(panel, Vector2.Zero);
-        Ui.Panel(panel, Ui.PanelFill, 32f, Rim, 4f);
+        var panel = MessagePanel(overlay, new Vector2(640, 430));
 
         var text = Ui.Centered(panel, "Text", new Vector2(0, 110), new Vector2(570, 150));
         notice.text = Ui.Label(text, "", 32f, Ui.DarkInk);
@@ -94,13 +86,29 @@ public static class DialogScene
         notice.address.textComponent = label;
         notice.address.selectionColor = Ui.Gold.WithAlpha(0.5f);
 
-        var row = Ui.Centered(panel, "Buttons", new Vector2(0, -145), new Vector2(570, ButtonSize.Y));
-        row.AddComponent<ButtonRow>().spacing = 40f;
-        notice.btnCopy = Ui.Button(row, "Copy", "", Vector2.Zero, ButtonSize, Grey, Ui.Ink, 36f);
-        notice.btnClose = Ui.Button(row, "OK", "OK", Vector2.Zero, ButtonSize, Ui.Gold, Ui.DarkInk, 38f);
+        (notice.btnCopy, notice.btnClose) = Buttons(panel, -145f, 570f, "Copy", "");
 
         overlay.SetActive(false);
         return notice;
+    }
+
+    /// <summary>The light panel of a message: raised a little over the middle in portrait, centred on the lower landscape screen.</summary>
+    private static Element MessagePanel(Element overlay, Vector2 size)
+    {
+        var panel = Ui.Centered(overlay, "Panel", new Vector2(0, 40), size);
+        Ui.InLandscape(panel, Vector2.Zero);
+        Ui.Panel(panel, Ui.PanelFill, 32f, Rim, 4f);
+        return panel;
+    }
+
+    /// <summary>The row of a message's two buttons at height <paramref name="y"/>: a grey one on the left, OK on the right.</summary>
+    private static (Button left, Button ok) Buttons(Element panel, float y, float width, string leftName, string leftCaption)
+    {
+        var row = Ui.Centered(panel, "Buttons", new Vector2(0, y), new Vector2(width, ButtonSize.Y));
+        row.AddComponent<ButtonRow>().spacing = 40f;
+        var left = Ui.Button(row, leftName, leftCaption, Vector2.Zero, ButtonSize, Grey, Ui.Ink, 36f);
+        var ok = Ui.Button(row, "OK", "OK", Vector2.Zero, ButtonSize, Ui.Gold, Ui.DarkInk, 38f);
+        return (left, ok);
     }
 
     private static Element Overlay(Element parent, string name)
