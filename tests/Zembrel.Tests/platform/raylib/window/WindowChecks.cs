@@ -38,22 +38,32 @@ internal static class WindowChecks
         return condition();
     }
 
+    /// <summary>The game's scene laid out headlessly at the window's size, five frames after its start.</summary>
+    public static (HeadlessHost host, GameManager gm) LaidOut(int width, int height, bool firstStart = false)
+    {
+        var prefs = new MemoryPreferenceStore();
+        if (!firstStart)
+        {
+            prefs.SetInt("isFirstRun", 0);
+            prefs.SetInt("isFirstRun1.0.0", 0);
+        }
+        var host = new HeadlessHost(prefs, width: width, height: height);
+        host.engine.versionText = "1.0.0";
+        var gm = AppScene.Build(host.engine);
+        host.Step(5);
+        return (host, gm);
+    }
+
+    /// <summary>Where the middle of <paramref name="e"/> lies in a window <paramref name="height"/> pixels high (y down).</summary>
+    public static Vector2 WindowPoint(Element e, int height) => new(e.screenCenter.X, height - e.screenCenter.Y);
+
     /// <summary>Window pixels (y down) of the buttons, from the scene laid out headlessly at the window's size.</summary>
     public sealed record Layout(Vector2 play, Vector2 settings, Vector2 help, Vector2 quit, Vector2 no)
     {
         public static Layout Of(int width, int height, bool firstStart)
         {
-            var prefs = new MemoryPreferenceStore();
-            if (!firstStart)
-            {
-                prefs.SetInt("isFirstRun", 0);
-                prefs.SetInt("isFirstRun1.0.0", 0);
-            }
-            var host = new HeadlessHost(prefs, width: width, height: height);
-            host.engine.versionText = "1.0.0";
-            var gm = AppScene.Build(host.engine);
-            host.Step(5);
-            Vector2 At(Element e) => new(e.screenCenter.X, height - e.screenCenter.Y);
+            var (host, gm) = LaidOut(width, height, firstStart);
+            Vector2 At(Element e) => WindowPoint(e, height);
             var no = firstStart ? At(FindLabelled(host.engine.root, "No")) : Vector2.Zero;
             return new Layout(At(gm.mainMenu.btnPlay.element), At(gm.mainMenu.btnSettings.element), At(gm.mainMenu.btnHelp.element),
                 At(gm.mainMenu.btnQuit.element), no);

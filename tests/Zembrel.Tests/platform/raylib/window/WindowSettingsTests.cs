@@ -108,14 +108,8 @@ public sealed class WindowSettingsTests
     {
         public static Layout Of(int width, int height)
         {
-            var prefs = new MemoryPreferenceStore();
-            prefs.SetInt("isFirstRun", 0);
-            prefs.SetInt("isFirstRun1.0.0", 0);
-            var host = new HeadlessHost(prefs, width: width, height: height);
-            host.engine.versionText = "1.0.0";
-            var gm = AppScene.Build(host.engine);
-            host.Step(5);
-            Vector2 At(Element e) => new(e.screenCenter.X, height - e.screenCenter.Y);
+            var (host, gm) = WindowChecks.LaidOut(width, height);
+            Vector2 At(Element e) => WindowChecks.WindowPoint(e, height);
             Element RowOf(SettingsPanel panel, string key) =>
                 panel.contentTransform.children.Single(c => c.GetComponent<RuleControl>()!.option.key == key);
 
