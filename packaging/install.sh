@@ -31,7 +31,6 @@ case "$prefix" in *[\\\"\$\`%]* | *$'\n'*)
 esac
 
 here="$(cd "$(dirname "$0")" && pwd)"
-repo="$(dirname "$here")"
 id=example.zembrel.Zembrel
 
 case "$(uname -m)" in
@@ -39,16 +38,8 @@ case "$(uname -m)" in
     aarch64 | arm64) rid=linux-arm64 ;;
     *) echo "$0: no .NET runtime for this processor ($(uname -m))" >&2; exit 1 ;;
 esac
-command -v dotnet >/dev/null || { echo "$0: building needs the .NET 10 SDK (dotnet) on PATH" >&2; exit 1; }
-
-# Native compilation (the project's choice for Linux) links with a C compiler and zlib; without
-# them the program is built precompiled for the runtime it carries (ReadyToRun) instead.
-native_flags() {
-    local cc
-    cc="$(command -v clang || command -v gcc)" && [ "$("$cc" -print-file-name=libz.so)" != libz.so ] && return
-    echo "No C compiler or zlib for the native build (Debian: sudo apt-get install gcc zlib1g-dev): building it as ReadyToRun instead, which starts a little later." >&2
-    echo "-p:PublishAot=false"
-}
+# shellcheck source=publish.sh
+source "$here/publish.sh"
 
 stage="$(mktemp -d)"
 manifest="$stage/manifest"
@@ -66,11 +57,7 @@ finish() {
 trap finish EXIT
 
 echo "Building Zembrel for $rid (self-contained) ..." >&2
-export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
-# shellcheck disable=SC2046 # one flag or none
-dotnet publish "$repo/src/Zembrel" -c Release -r "$rid" --self-contained $(native_flags) \
-    -p:DebugType=none -p:GenerateDocumentationFile=false -o "$stage/lib" --nologo -v quiet >&2
-find "$stage/lib" \( -name '*.pdb' -o -name '*.xml' -o -name '*.dbg' \) -delete
+publish "$rid" "$stage/lib"
 "$stage/lib/Zembrel" --write-icons "$stage/icons" >/dev/null
 
 # An earlier installation goes first, so that nothing of it stays behind.

@@ -10,32 +10,18 @@ repo="$(cd "$(dirname "$0")/.." && pwd)"
 dist="${1:-$repo/dist}"
 version="$(sed -n 's:.*<Version>\(.*\)</Version>.*:\1:p' "$repo/Directory.Build.props" | head -n 1)"
 [ -n "$version" ] || { echo "$0: no <Version> in Directory.Build.props" >&2; exit 1; }
-command -v dotnet >/dev/null || { echo "$0: building needs the .NET 10 SDK (dotnet) on PATH" >&2; exit 1; }
-
-# Native compilation (the project's choice for Linux) links with a C compiler and zlib; without
-# them the program is built precompiled for the runtime it carries (ReadyToRun) instead.
-native_flags() {
-    local cc
-    cc="$(command -v clang || command -v gcc)" && [ "$("$cc" -print-file-name=libz.so)" != libz.so ] && return
-    echo "No C compiler or zlib for the native build (Debian: sudo apt-get install gcc zlib1g-dev): building it as ReadyToRun instead, which starts a little later." >&2
-    echo "-p:PublishAot=false"
-}
+# shellcheck source=publish.sh
+source "$repo/packaging/publish.sh"
 
 stage="$(mktemp -d)"
 trap 'rm -rf "$stage"' EXIT
 mkdir -p "$dist"
-export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 
 # The folder zembrel-VERSION-RID, ready to pack, in the stage.
 build() {
     local rid="$1" dir="$stage/zembrel-$version-$1"
     echo "Building for $rid ..." >&2
-    local native=""
-    [ "${rid%%-*}" != linux ] || native="$(native_flags)"
-    # shellcheck disable=SC2086 # one flag or none
-    dotnet publish "$repo/src/Zembrel" -c Release -r "$rid" --self-contained $native \
-        -p:DebugType=none -p:GenerateDocumentationFile=false -o "$dir" --nologo -v quiet >&2
-    find "$dir" \( -name '*.pdb' -o -name '*.xml' -o -name '*.dbg' \) -delete
+    publish "$rid" "$dir"
     cp "$repo/README.md" "$repo/LICENSE" "$dir/"
 }
 
