@@ -23,7 +23,7 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
     private float _dragStartPointer, _dragStartOffset, _prevOffset;
     // The offset asked for before it was put on a whole line: a drag or a glide moves it smoothly.
     private float _exact;
-    private float _lastNormalized = float.NaN;
+    private float _lastNormalized = float.NaN, _lastRange = float.NaN;
 
     /// <summary>The element moved by scrolling; it must be a child of the viewport. Anchor it to the top (anchors y = 1, pivot y = 1).</summary>
     public Element? content;
@@ -53,7 +53,10 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
     /// </summary>
     public float lineStep;
 
-    /// <summary>Called with <see cref="verticalNormalizedPosition"/> whenever the content moved.</summary>
+    /// <summary>
+    /// Called with <see cref="verticalNormalizedPosition"/> whenever the content moved, and when the
+    /// scroll range changed (the content or the viewport took another size, as when the window turns).
+    /// </summary>
     public event Action<float>? onValueChanged;
 
     /// <summary>The content's speed in viewport units per second (positive moves it up, towards its end).</summary>
@@ -104,6 +107,7 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
     {
         if (_viewport == null) element.clipsChildren = true;
         _lastNormalized = verticalNormalizedPosition;
+        _lastRange = scrollRange;
     }
 
     protected internal override void OnDisable()
@@ -163,6 +167,7 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
             if (offset < 0f || offset > range || MathF.Abs(offset - OnLine(offset, range)) > 0.01f) SetOffset(offset);
         }
         _prevOffset = _exact;
+        if (range != _lastRange) Announce();
     }
 
     private Element Viewport => _viewport ?? element;
@@ -191,12 +196,18 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
         _exact = Math.Clamp(wanted, 0f, range);
         float target = OnLine(_exact, range);
         if (target != offset) content!.anchoredPosition += new Vector2(0f, target - offset);
-        float normalized = verticalNormalizedPosition;
-        if (normalized != _lastNormalized)
-        {
-            _lastNormalized = normalized;
-            onValueChanged?.Invoke(normalized);
-        }
+        Announce();
+    }
+
+    // Tells the listeners when the position or the range has changed since they were last told.
+    private void Announce()
+    {
+        if (!TryMeasure(out float offset, out float range)) return;
+        float normalized = range > 0f ? 1f - offset / range : 1f;
+        if (normalized == _lastNormalized && range == _lastRange) return;
+        _lastNormalized = normalized;
+        _lastRange = range;
+        onValueChanged?.Invoke(normalized);
     }
 
     /// <summary>The whole line nearest <paramref name="offset"/> (the end of the content when that is nearer); <paramref name="offset"/> itself without a line step.</summary>

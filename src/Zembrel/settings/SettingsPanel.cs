@@ -243,12 +243,4 @@ public class SettingsPanel : PanelControl
         btnUp.interactable = scrollView.scrollOffset > 10f;
         btnDown.interactable = scrollView.scrollRange > 0f && scrollView.verticalNormalizedPosition > 0f;
     }
-
-    // The list's window changes with the window's shape and size, not only when it scrolls: the
-    // buttons follow what it shows on every frame.
-    protected internal override void Update()
-    {
-        base.Update();
-        UpdateScrollButtons();
-    }
 }
