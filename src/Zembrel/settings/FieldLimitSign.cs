@@ -22,35 +22,47 @@ public sealed class FieldLimitSign : Component
     public Color color, fullColor;
 
     private double _refusedAt = double.NegativeInfinity;
+    private int _shownLength = -1, _shownLimit = -1;
+    private bool _isSwollen;
 
     /// <summary>True while the count swells after a refusal.</summary>
     public bool isPulsing => engine.time - _refusedAt < PulseSeconds;
 
     protected internal override void Start()
     {
-        field.onValueChanged += _ => Show();
+        field.onValueChanged += _ => ShowCount();
         field.onLimitReached += () =>
         {
             _refusedAt = engine.time;
-            Show();
+            ShowCount();
+            ShowSwell();
         };
-        Show();
+        ShowCount();
     }
 
     protected internal override void Update()
     {
-        // Fields are filled before their first frame without a listener: the count follows the text.
-        Show();
+        // A field filled without telling its listeners is seen here; the count is written anew
+        // only when it changed, and the swell is drawn only while it lasts.
+        if (field.text.Length != _shownLength || field.characterLimit != _shownLimit) ShowCount();
+        if (isPulsing || _isSwollen) ShowSwell();
     }
 
-    private void Show()
+    private void ShowCount()
     {
+        _shownLength = field.text.Length;
+        _shownLimit = field.characterLimit;
         var inv = CultureInfo.InvariantCulture;
-        count.text = field.text.Length.ToString(inv) + "/" + field.characterLimit.ToString(inv);
+        count.text = _shownLength.ToString(inv) + "/" + _shownLimit.ToString(inv);
         count.color = field.isFull ? fullColor : color;
         count.bold = field.isFull;
+    }
+
+    private void ShowSwell()
+    {
         float t = (float)((engine.time - _refusedAt) / PulseSeconds);
         float scale = t is >= 0f and < 1f ? 1f + (PulseScale - 1f) * MathF.Sin(MathF.PI * t) : 1f;
         count.element.localScale = new Vector3(scale, scale, 1f);
+        _isSwollen = scale != 1f;
     }
 }
