@@ -50,11 +50,8 @@ public sealed partial class BoardZembrel
         AskFirst(LeaveQuestion, EscapePressed);
     }
 
-    /// <summary>The board menu's Redeal: during a game it asks first.</summary>
-    public override void RedealPressed() => RedealAsking();
-
     /// <summary>A new deal for the same players (the board menu's Redeal, Ctrl+N): during a game it asks first.</summary>
-    public void RedealAsking()
+    public override void RedealPressed()
     {
         if (isAsking) return;
         AskFirst(RedealQuestion, Redeal);
