@@ -27,9 +27,6 @@ public sealed class TableOffers : GameComponent
 
     private bool _outOffered;
 
-    /// <summary>True while the table plays at <see cref="BoardZembrel.FastPace"/>.</summary>
-    public bool isFast => board.isFast;
-
     /// <summary>True while an offer stands unanswered: the table waits for it.</summary>
     public bool isWaiting => notice.isShowing || middleNotice.isShowing;
 

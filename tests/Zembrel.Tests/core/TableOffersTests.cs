@@ -34,11 +34,11 @@ public class TableOffersTests
         if (watchFast)
         {
             t.host.PressKey(Key.Space); // presses the focused first button, once
-            Assert.True(offers.isFast);
+            Assert.True(t.board.isFast);
             Assert.Equal(BoardZembrel.FastPace, t.board.clock!.timeScale);
             Assert.False(notice.isShowing);
             t.host.PressKey(Key.Space); // nothing left to answer: the pace stays
-            Assert.True(offers.isFast);
+            Assert.True(t.board.isFast);
         }
         else
         {
@@ -84,7 +84,7 @@ public class TableOffersTests
         var offers = t.board.element.GetComponent<TableOffers>()!;
         PersonPlayer.PlayUntil(t, () => offers.notice.isShowing);
         t.host.Tap(offers.notice.first.element); // watch faster
-        Assert.True(offers.isFast);
+        Assert.True(t.board.isFast);
         t.board.Redeal(); // what the board menu's new deal does
         t.FramesUntil(() => t.board.stock.cards.Count == 0);
         Assert.Equal(1f, t.board.clock!.timeScale);
