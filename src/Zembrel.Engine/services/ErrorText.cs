@@ -11,8 +11,8 @@ namespace Zembrel.Engine.Services;
 /// </summary>
 public static class ErrorText
 {
-    // errno values, the same on every Linux architecture .NET runs on.
-    private const int EPerm = 1, ENoEnt = 2, EIo = 5, ENxio = 6, EAcces = 13, EBusy = 16, EExist = 17, ENotDir = 20,
+    // errno values, the same on every Linux architecture .NET runs on; PathKinds reads them too.
+    internal const int EPerm = 1, ENoEnt = 2, EIo = 5, ENxio = 6, EAcces = 13, EBusy = 16, EExist = 17, ENotDir = 20,
         EIsDir = 21, EMFile = 24, ETxtBsy = 26, ENoSpc = 28, ERoFs = 30, ENameTooLong = 36, ELoop = 40, EDQuot = 122;
 
     /// <summary>Why <paramref name="e"/> happened, in words that name no exception: "the disk is full", "permission denied".</summary>

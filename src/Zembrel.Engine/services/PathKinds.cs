@@ -9,9 +9,6 @@ internal static class PathKinds
     private const uint StatxType = 0x1, StatxMode = 0x2, StatxSize = 0x200, StatxBlocks = 0x400;
     private const int ModeOffset = 28, SizeOffset = 40, BlocksOffset = 48, StatxBufferSize = 256;
 
-    // errno values, the same on every Linux architecture .NET runs on.
-    private const int EPerm = 1, ENoEnt = 2, EAcces = 13, ENotDir = 20, ELoop = 40;
-
     private static bool s_statxMissing;
 
     /// <summary>
@@ -48,9 +45,9 @@ internal static class PathKinds
             int errno = Marshal.GetLastPInvokeError();
             (PathKind kind, problem) = errno switch
             {
-                ENoEnt or ENotDir => (PathKind.Missing, ""),
-                EAcces or EPerm => (PathKind.NotAllowed, "permission denied on a folder on the way to it"),
-                ELoop => (PathKind.Special, "its symbolic links form a loop"),
+                ErrorText.ENoEnt or ErrorText.ENotDir => (PathKind.Missing, ""),
+                ErrorText.EAcces or ErrorText.EPerm => (PathKind.NotAllowed, "permission denied on a folder on the way to it"),
+                ErrorText.ELoop => (PathKind.Special, ErrorText.OfErrno(ErrorText.ELoop)),
                 _ => (PathKind.Failed, ErrorText.OfErrno(errno)),
             };
             return kind;
