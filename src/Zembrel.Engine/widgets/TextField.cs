@@ -260,8 +260,7 @@ public sealed class TextField : Component, ITextInputHandler, IPointerDownHandle
                     if (selecting && !readOnly)
                     {
                         Clipboard?.SetText(selectedText);
-                        RemoveSelection();
-                        onValueChanged?.Invoke(_text);
+                        DeleteSelection();
                     }
                     break;
                 case Key.V: if (!readOnly) Paste(Clipboard?.GetText() ?? ""); break;
@@ -278,11 +277,11 @@ public sealed class TextField : Component, ITextInputHandler, IPointerDownHandle
             case Key.Delete when readOnly:
                 break;
             case Key.Backspace:
-                if (selecting) { RemoveSelection(); onValueChanged?.Invoke(_text); }
+                if (selecting) DeleteSelection();
                 else if (_caret > 0) { int from = PrevBoundary(_caret); Remove(from, _caret); _caret = _anchor = from; }
                 break;
             case Key.Delete:
-                if (selecting) { RemoveSelection(); onValueChanged?.Invoke(_text); }
+                if (selecting) DeleteSelection();
                 else if (_caret < _text.Length) Remove(_caret, NextBoundary(_caret));
                 break;
             case Key.Enter:
@@ -321,6 +320,13 @@ public sealed class TextField : Component, ITextInputHandler, IPointerDownHandle
         _viewDirty = true;
     }
 
+    /// <summary>Takes the selected text out and tells the listeners.</summary>
+    private void DeleteSelection()
+    {
+        RemoveSelection();
+        onValueChanged?.Invoke(_text);
+    }
+
     /// <summary>
     /// Puts <paramref name="pasted"/> in place of the selection, character by character as typing
     /// would, a line break or tab as a space; what the limit refuses is left out and told.
@@ -333,14 +339,8 @@ public sealed class TextField : Component, ITextInputHandler, IPointerDownHandle
         bool refused = false;
         for (int i = 0; i < pasted.Length; i++)
         {
-            char c = pasted[i], low = '\0';
-            if (char.IsHighSurrogate(c))
-            {
-                if (i + 1 >= pasted.Length || !char.IsLowSurrogate(pasted[i + 1])) continue;
-                low = pasted[++i];
-            }
-            else if (char.IsLowSurrogate(c)) continue;
-            else if (c is '\r' or '\n' or '\t') c = ' ';
+            if (!ReadChar(pasted, ref i, out char c, out char low)) continue;
+            if (c is '\r' or '\n' or '\t') c = ' ';
             if (!Accepts(_text.Length, _text.StartsWith('-'), _caret, c, low, _contentType, 0)) continue;
             int units = low == '\0' ? 1 : 2;
             if (_characterLimit > 0 && _text.Length + units > _characterLimit) { refused = true; break; }
@@ -423,18 +423,27 @@ public sealed class TextField : Component, ITextInputHandler, IPointerDownHandle
         var sb = new StringBuilder(value.Length);
         for (int i = 0; i < value.Length; i++)
         {
-            char c = value[i], low = '\0';
-            if (char.IsHighSurrogate(c))
-            {
-                if (i + 1 >= value.Length || !char.IsLowSurrogate(value[i + 1])) continue;
-                low = value[++i];
-            }
-            else if (char.IsLowSurrogate(c)) continue;
+            if (!ReadChar(value, ref i, out char c, out char low)) continue;
             if (!Accepts(sb.Length, sb.Length > 0 && sb[0] == '-', sb.Length, c, low, type, limit)) continue;
             sb.Append(c);
             if (low != '\0') sb.Append(low);
         }
         return sb.Length == value.Length ? value : sb.ToString();
+    }
+
+    // The character at i of s, a surrogate pair whole (i then stands on its low half); false for an
+    // unpaired surrogate, which is left out.
+    private static bool ReadChar(string s, ref int i, out char c, out char low)
+    {
+        c = s[i];
+        low = '\0';
+        if (char.IsHighSurrogate(c))
+        {
+            if (i + 1 >= s.Length || !char.IsLowSurrogate(s[i + 1])) return false;
+            low = s[++i];
+            return true;
+        }
+        return !char.IsLowSurrogate(c);
     }
 
     private int PrevBoundary(int i)
