@@ -143,7 +143,7 @@ public sealed partial class JsonFilePreferenceStore : MemoryPreferenceStore
                 _lockWasBusy = false;
                 RemoveLeftoverTemporaries(target);
                 // Unique beside other copies (the process id) and other saves of this one; a GUID
-                // needs no cryptography library (loading OpenSSL cost the start 3 MB and more).
+                // needs no cryptography library (loading OpenSSL would weigh on the start).
                 temp = $"{target}.{Environment.ProcessId}.{Guid.NewGuid().ToString("N")[..8]}{TempSuffix}";
                 UnixFileMode? mode = ModeOf(target);
                 var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };

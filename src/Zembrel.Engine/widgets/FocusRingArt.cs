@@ -10,8 +10,8 @@ namespace Zembrel.Engine.Widgets;
 /// backgrounds alike, with rounded corners. It is built from four small corner pictures, shared by
 /// every ring of the same radius, and eight plain bars along the edges that stretch with the ring.
 /// A ring of any size needs no new picture, so a panel that opens with the focus on it does not
-/// pause to paint one (a ring painted whole, mostly empty space, cost some 40 ms the first time
-/// under software GL; so did every new length of a pictured bar).
+/// pause to paint one (a ring painted whole, mostly empty space, was slow to paint the first time
+/// under software GL; so was every new length of a pictured bar).
 /// </summary>
 internal static class FocusRingArt
 {
