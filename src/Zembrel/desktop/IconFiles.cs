@@ -1,5 +1,6 @@
 using Zembrel.Assets.Art;
 using Zembrel.Engine.Graphics;
+using Zembrel.Engine.Services;
 using Zembrel.Engine.Sprites;
 using Zembrel.Platform.Raylib.Window;
 
@@ -63,7 +64,7 @@ public static class IconFiles
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            error.WriteLine($"--write-icons: cannot write {current}: {e.Message}");
+            error.WriteLine($"--write-icons: cannot write {current}: {ErrorText.Of(e)}");
             return ExitNotWritten;
         }
     }
