@@ -16,9 +16,8 @@ public static class SimulateCommand
     public const int MaxGames = 1_000_000;
 
     /// <summary>
-    /// The highest round limit: a game that never comes back to an earlier position plays some
-    /// thousands of rounds a second, so a game of this many takes minutes; one that does is counted
-    /// at the limit without playing it out.
+    /// The highest round limit: a game that never comes back to an earlier position is played out
+    /// to it in minutes, not days; one that does is counted at the limit without playing it out.
     /// </summary>
     public const int MaxRoundLimit = 1_000_000;
 
