@@ -203,6 +203,15 @@ public sealed class HeadlessHost
         engine.input.QueueKeyUp(key);
     }
 
+    /// <summary>Presses and releases <paramref name="key"/> while <paramref name="held"/> (Control, Shift) is held down, over two frames.</summary>
+    public void PressKey(Key held, Key key)
+    {
+        engine.input.QueueKeyDown(held);
+        PressKey(key);
+        engine.input.QueueKeyUp(held);
+        Step();
+    }
+
     /// <summary>Types text into the focused field, one frame.</summary>
     public void Type(string text)
     {

@@ -45,9 +45,7 @@ public class AddressNoticeTests
         s.host.Type("x");
         s.host.PressKey(Key.Backspace);
         Assert.Equal(url, notice.address.text);
-        s.host.engine.input.QueueKeyDown(Key.Control);
-        s.host.PressKey(Key.C);
-        s.host.engine.input.QueueKeyUp(Key.Control);
+        s.host.PressKey(Key.Control, Key.C);
         Assert.Equal(url, s.host.engine.clipboard.GetText());
         s.host.engine.clipboard.SetText("");
         s.Tap(notice.btnCopy);

@@ -5,15 +5,6 @@ namespace Zembrel.Tests.Core;
 /// <summary>F1, Ctrl+N and Ctrl+Q on the real scene: the help over a table that holds still, a new deal and quitting that ask during a game.</summary>
 public class DesktopKeysTests
 {
-    private static void PressWithControl(ZembrelTable t, Key key)
-    {
-        var input = t.host.engine.input;
-        input.QueueKeyDown(Key.Control);
-        t.host.PressKey(key);
-        input.QueueKeyUp(Key.Control);
-        t.host.Step();
-    }
-
     [Theory]
     [InlineData(0, false, "How to play")]
     [InlineData(1, true, "Как играть")]
@@ -60,7 +51,7 @@ public class DesktopKeysTests
         t.host.PressKey(Key.Escape);
         Assert.True(t.gm.mainMenu.element.activeSelf);
 
-        PressWithControl(t, Key.N);
+        t.host.PressKey(Key.Control, Key.N);
         Assert.True(t.board.element.activeSelf);
         Assert.False(t.gm.mainMenu.element.activeSelf);
     }
@@ -70,14 +61,14 @@ public class DesktopKeysTests
     {
         var t = new ZembrelTable(players: 2);
         t.FramesUntil(() => t.board.stock.cards.Count == 0);
-        PressWithControl(t, Key.N);
+        t.host.PressKey(Key.Control, Key.N);
         Assert.False(t.gm.dialogControl.element.activeSelf);
         Assert.Equal(t.board.pack.Count, t.board.stock.cards.Count); // gathered for the new deal
 
         var u = LeaveGameTests.InTheMiddleOfARound(out _);
         string before = LeaveGameTests.Snapshot(u);
         var dialog = u.gm.dialogControl;
-        PressWithControl(u, Key.N);
+        u.host.PressKey(Key.Control, Key.N);
         Assert.Equal((true, "Give up this game and deal a new one?"), (dialog.element.activeSelf, dialog.text.text));
         u.host.RunFor(3f);
         Assert.Equal(before, LeaveGameTests.Snapshot(u));
@@ -93,14 +84,14 @@ public class DesktopKeysTests
         var t = LeaveGameTests.InTheMiddleOfARound(out _);
         Languages.UseRussian(t);
         var dialog = t.gm.dialogControl;
-        PressWithControl(t, Key.Q);
+        t.host.PressKey(Key.Control, Key.Q);
         Assert.Equal((true, "Бросить эту партию и закрыть игру?"), (dialog.element.activeSelf, dialog.text.text));
         t.host.PressKey(Key.Escape); // no
         Assert.False(dialog.element.activeSelf);
         Assert.False(t.host.engine.quitRequested);
         Assert.True(t.board.element.activeSelf);
 
-        PressWithControl(t, Key.Q);
+        t.host.PressKey(Key.Control, Key.Q);
         t.host.Tap(dialog.btnOK.element);
         Assert.True(t.host.engine.quitRequested);
 
@@ -109,7 +100,7 @@ public class DesktopKeysTests
         u.host.Step();
         u.host.PressKey(Key.Q); // without Control: nothing
         Assert.False(u.host.engine.quitRequested);
-        PressWithControl(u, Key.Q);
+        u.host.PressKey(Key.Control, Key.Q);
         Assert.True(u.host.engine.quitRequested);
     }
 }

@@ -6,14 +6,6 @@ namespace Zembrel.Tests.Settings;
 /// <summary>The choice list's name fields edit as desktop fields do and show when they are full.</summary>
 public class NameFieldTests
 {
-    private static void Chord(SettingsScene s, Key held, Key key)
-    {
-        s.host.engine.input.QueueKeyDown(held);
-        s.host.PressKey(key);
-        s.host.engine.input.QueueKeyUp(held);
-        s.host.Step();
-    }
-
     [Theory]
     [InlineData(720, 1280)]
     [InlineData(1280, 720)]
@@ -27,8 +19,8 @@ public class NameFieldTests
         Assert.True(first.isFocused);
         Assert.Equal("4/10", sign.count.text);
 
-        Chord(s, Key.Control, Key.A);
-        Chord(s, Key.Control, Key.X);
+        s.host.PressKey(Key.Control, Key.A);
+        s.host.PressKey(Key.Control, Key.X);
         Assert.Equal(("", "0/10"), (first.text, sign.count.text));
         // Emptied, it shows in grey the name the table seats instead.
         Assert.True(first.placeholder!.enabled);
@@ -49,11 +41,11 @@ public class NameFieldTests
         Assert.True(fields[1].isFocused);
         Assert.Equal("Boris", fields[1].selectedText);
         s.host.PressKey(Key.End);
-        Chord(s, Key.Control, Key.V);
+        s.host.PressKey(Key.Control, Key.V);
         Assert.Equal("BorisAnna", fields[1].text);
-        Chord(s, Key.Shift, Key.Tab);
+        s.host.PressKey(Key.Shift, Key.Tab);
         Assert.True(first.isFocused);
-        Chord(s, Key.Shift, Key.Tab);
+        s.host.PressKey(Key.Shift, Key.Tab);
         Assert.True(fields[2].isFocused); // round from the first to the last
 
         s.Back();

@@ -199,23 +199,14 @@ public class TextFieldTests
         Assert.Equal(new string('a', 25), _field.textComponent.text);
     }
 
-    /// <summary>Presses <paramref name="key"/> while <paramref name="held"/> is held down.</summary>
-    private void Chord(Key held, Key key)
-    {
-        _host.engine.input.QueueKeyDown(held);
-        _host.PressKey(key);
-        _host.engine.input.QueueKeyUp(held);
-        _host.Step();
-    }
-
     [Fact]
     public void Shift_with_the_caret_keys_selects_typing_replaces_the_selection_and_an_arrow_ends_it_at_its_side()
     {
         TypeFresh("Annabel");
-        Chord(Key.Shift, Key.Left);
-        Chord(Key.Shift, Key.Left);
+        _host.PressKey(Key.Shift, Key.Left);
+        _host.PressKey(Key.Shift, Key.Left);
         Assert.Equal("el", _field.selectedText);
-        Chord(Key.Shift, Key.Home);
+        _host.PressKey(Key.Shift, Key.Home);
         Assert.Equal("Annabel", _field.selectedText);
         Assert.Equal(0, _field.caretPosition);
         _host.PressKey(Key.Right);                 // ends the selection at its right side
@@ -223,12 +214,12 @@ public class TextFieldTests
 
         _host.PressKey(Key.Home);
         _host.PressKey(Key.Right);
-        Chord(Key.Shift, Key.End);
+        _host.PressKey(Key.Shift, Key.End);
         Assert.Equal("nnabel", _field.selectedText);
         _host.Type("o");
         Assert.Equal(("Ao", 2, ""), (_field.text, _field.caretPosition, _field.selectedText));
 
-        Chord(Key.Shift, Key.Left);
+        _host.PressKey(Key.Shift, Key.Left);
         _host.PressKey(Key.Left);                  // ends it at its left side
         Assert.Equal(1, _field.caretPosition);
     }
@@ -239,7 +230,7 @@ public class TextFieldTests
     public void Control_A_selects_all_and_a_deleting_key_removes_all_of_it(Key deleting)
     {
         TypeFresh("Annabel");
-        Chord(Key.Control, Key.A);
+        _host.PressKey(Key.Control, Key.A);
         Assert.Equal("Annabel", _field.selectedText);
         _changes.Clear();
         _host.PressKey(deleting);
@@ -253,22 +244,22 @@ public class TextFieldTests
     {
         var clipboard = _host.engine.clipboard;
         TypeFresh("Annabel");
-        Chord(Key.Shift, Key.Left);
-        Chord(Key.Shift, Key.Left);
-        Chord(Key.Control, Key.C);
+        _host.PressKey(Key.Shift, Key.Left);
+        _host.PressKey(Key.Shift, Key.Left);
+        _host.PressKey(Key.Control, Key.C);
         Assert.Equal(("el", "Annabel"), (clipboard.GetText(), _field.text));
-        Chord(Key.Control, Key.X);
+        _host.PressKey(Key.Control, Key.X);
         Assert.Equal(("el", "Annab"), (clipboard.GetText(), _field.text));
         _host.PressKey(Key.Home);
-        Chord(Key.Control, Key.V);
+        _host.PressKey(Key.Control, Key.V);
         Assert.Equal(("elAnnab", 2), (_field.text, _field.caretPosition));
 
         // Copying nothing keeps what the clipboard holds; a pasted line break or tab is a space.
-        Chord(Key.Control, Key.C);
+        _host.PressKey(Key.Control, Key.C);
         Assert.Equal("el", clipboard.GetText());
         clipboard.SetText("a\r\nb\tc\u0007");
-        Chord(Key.Control, Key.A);
-        Chord(Key.Control, Key.V);
+        _host.PressKey(Key.Control, Key.A);
+        _host.PressKey(Key.Control, Key.V);
         Assert.Equal("a  b c", _field.text);
     }
 
@@ -287,12 +278,12 @@ public class TextFieldTests
         Assert.Equal(("AnnabelleL", 1), (_field.text, refusals));
 
         // Over a selection a letter fits again; a paste keeps what fits.
-        Chord(Key.Shift, Key.Left);
+        _host.PressKey(Key.Shift, Key.Left);
         _host.Type("y");
         Assert.Equal(("Annabelley", 1), (_field.text, refusals));
-        Chord(Key.Shift, Key.Home);
+        _host.PressKey(Key.Shift, Key.Home);
         _host.engine.clipboard.SetText("Bartholomew");
-        Chord(Key.Control, Key.V);
+        _host.PressKey(Key.Control, Key.V);
         Assert.Equal(("Bartholome", 2), (_field.text, refusals));
     }
 
@@ -300,8 +291,8 @@ public class TextFieldTests
     public void The_selection_is_drawn_beneath_the_selected_letters_while_the_field_is_focused()
     {
         TypeFresh("abcd");
-        Chord(Key.Shift, Key.Left);
-        Chord(Key.Shift, Key.Left);
+        _host.PressKey(Key.Shift, Key.Left);
+        _host.PressKey(Key.Shift, Key.Left);
         var box = _field.selectionElement!;
         var label = _field.textComponent!.element;
         Assert.True(box.activeInHierarchy);
@@ -330,7 +321,7 @@ public class TextFieldTests
         Assert.Equal(leftEdge + width, _field.caretElement.screenCenter.X, 2); // before the first: the right end
 
         // The first letter selected: the box is at the right end, where it is drawn.
-        Chord(Key.Shift, Key.Right);
+        _host.PressKey(Key.Shift, Key.Right);
         var box = _field.selectionElement!;
         var r = box.rect;
         Assert.Equal(leftEdge + width - letter, box.LocalToScreen(new Vector2(r.x, 0)).X, 2);
