@@ -14,8 +14,6 @@ public sealed class BoardMenuZembrel : BoardMenu
     /// <summary>The pace entry; made at initialisation, between redeal and exit.</summary>
     public Button pace = null!;
 
-    private bool _paceShownFast;
-
     private BoardZembrel board => (BoardZembrel)gm.board;
 
     public override void Initialize()
@@ -25,15 +23,21 @@ public sealed class BoardMenuZembrel : BoardMenu
         pace = Make(nameof(pace));
         pace.element.SetSiblingIndex(exit.element.GetSiblingIndex());
         pace.onClick += OnPaceClick;
+        // The entry names what it will do, whatever changed the pace (the F key, an offer, a deal).
+        board.paceChanged += ShowPace;
         Localize();
     }
 
     public override void Localize()
     {
         base.Localize();
+        ShowPace();
+    }
+
+    private void ShowPace()
+    {
         if (pace == null) return;
-        _paceShownFast = board.isFast;
-        ButtonText.Of(pace).text = gm.localizationManager.GetPhrase(_paceShownFast ? "_NormalPace" : "_FastPace");
+        ButtonText.Of(pace).text = gm.localizationManager.GetPhrase(board.isFast ? "_NormalPace" : "_FastPace");
     }
 
     /// <summary>Closes the menu and switches between eight times the pace and the normal pace.</summary>
@@ -41,11 +45,5 @@ public sealed class BoardMenuZembrel : BoardMenu
     {
         Hide();
         board.ToggleFast();
-    }
-
-    // The entry names what it will do: the pace may have changed since the menu was last open.
-    protected internal override void Update()
-    {
-        if (pace != null && isOpen && _paceShownFast != board.isFast) Localize();
     }
 }

@@ -24,11 +24,16 @@ public sealed partial class BoardZembrel
     public bool isHeld =>
         isAsking || (boardMenu != null && boardMenu.isOpen) || (offers != null && offers.isWaiting) || isUnderHelp;
 
+    /// <summary>Raised when <see cref="pace"/> changes.</summary>
+    public event Action? paceChanged;
+
     /// <summary>Sets the pace the person chose (1 or <see cref="FastPace"/>).</summary>
     public void SetPace(float value)
     {
+        bool changed = pace != value;
         pace = value;
         ApplyPace();
+        if (changed) paceChanged?.Invoke();
     }
 
     /// <summary>Switches between <see cref="FastPace"/> and the normal pace (the board menu's entry, the F key).</summary>
