@@ -341,7 +341,7 @@ public sealed class TextField : Component, ITextInputHandler, IPointerDownHandle
         {
             if (!ReadChar(pasted, ref i, out char c, out char low)) continue;
             if (c is '\r' or '\n' or '\t') c = ' ';
-            if (!Accepts(_text.Length, _text.StartsWith('-'), _caret, c, low, _contentType, 0)) continue;
+            if (!Accepts(_text.StartsWith('-'), _caret, c, low, _contentType)) continue;
             int units = low == '\0' ? 1 : 2;
             if (_characterLimit > 0 && _text.Length + units > _characterLimit) { refused = true; break; }
             _text = _text.Insert(_caret, low == '\0' ? c.ToString() : new string(new[] { c, low }));
@@ -378,7 +378,7 @@ public sealed class TextField : Component, ITextInputHandler, IPointerDownHandle
         // Typing replaces the selection: the character is judged against the text without it.
         int from = selectionStart, to = selectionEnd;
         string rest = _text.Remove(from, to - from);
-        if (!Accepts(rest.Length, rest.StartsWith('-'), from, c, low, _contentType, 0)) return;
+        if (!Accepts(rest.StartsWith('-'), from, c, low, _contentType)) return;
         int units = low == '\0' ? 1 : 2;
         if (_characterLimit > 0 && rest.Length + units > _characterLimit)
         {
@@ -400,11 +400,9 @@ public sealed class TextField : Component, ITextInputHandler, IPointerDownHandle
         onValueChanged?.Invoke(_text);
     }
 
-    /// <summary>Whether one character (or the surrogate pair c, low) may go in at <paramref name="at"/>.</summary>
-    private static bool Accepts(int length, bool startsWithMinus, int at, char c, char low, TextContentType type, int limit)
+    /// <summary>Whether one character (or the surrogate pair c, low) may go in at <paramref name="at"/>; the limit is the caller's to check.</summary>
+    private static bool Accepts(bool startsWithMinus, int at, char c, char low, TextContentType type)
     {
-        int units = low == '\0' ? 1 : 2;
-        if (limit > 0 && length + units > limit) return false;
         if (type == TextContentType.IntegerNumber)
         {
             if (char.IsAsciiDigit(c)) return !(at == 0 && startsWithMinus);
@@ -424,7 +422,8 @@ public sealed class TextField : Component, ITextInputHandler, IPointerDownHandle
         for (int i = 0; i < value.Length; i++)
         {
             if (!ReadChar(value, ref i, out char c, out char low)) continue;
-            if (!Accepts(sb.Length, sb.Length > 0 && sb[0] == '-', sb.Length, c, low, type, limit)) continue;
+            if (limit > 0 && sb.Length + (low == '\0' ? 1 : 2) > limit) continue;
+            if (!Accepts(sb.Length > 0 && sb[0] == '-', sb.Length, c, low, type)) continue;
             sb.Append(c);
             if (low != '\0') sb.Append(low);
         }
