@@ -2,9 +2,9 @@ namespace Zembrel.Engine.Services;
 
 /// <summary>
 /// Reads one stored integer from a preference file without opening the store, for what must be
-/// known before the window opens (its shape). Opening <see cref="JsonFilePreferenceStore"/> costs
-/// some 15 ms of JSON machinery on a cold start; this scan of the file's bytes about 2 ms, most
-/// of it compiling the scan. It understands the flat object the store writes; anything it cannot
+/// known before the window opens (its shape). Opening <see cref="JsonFilePreferenceStore"/> loads
+/// and compiles the JSON machinery, which a cold start feels; this scan of the file's bytes costs
+/// a small part of that. It understands the flat object the store writes; anything it cannot
 /// read for sure reads as absent, and the store itself, opened afterwards, has the last word.
 /// </summary>
 public static class PreferencePeek
@@ -60,8 +60,7 @@ public static class PreferencePeek
             i = SkipSpace(json, i + 1);
             bool negative = i < json.Length && json[i] == (byte)'-';
             if (negative) i++;
-            // Digits by hand: the number parser would load the globalisation data, which costs
-            // milliseconds on a cold start.
+            // Digits by hand: the number parser would load the globalisation data on a cold start.
             long value = 0;
             int digits = 0;
             while (i < json.Length && json[i] is >= (byte)'0' and <= (byte)'9' && digits <= 10)

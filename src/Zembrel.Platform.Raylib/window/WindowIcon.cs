@@ -9,8 +9,8 @@ using Raylib = Raylib_cs.Raylib;
 
 /// <summary>
 /// Gives the window its icon (on X11 the _NET_WM_ICON property task bars and switchers show),
-/// painted from a sprite at several sizes. Painting them costs a few milliseconds, so the host
-/// does it once its first picture is on the screen.
+/// painted from a sprite at several sizes. Painting them is work the first picture need not wait
+/// for, so the host does it once that picture is on the screen.
 /// </summary>
 internal static unsafe class WindowIcon
 {
