@@ -75,8 +75,8 @@ public static class Program
         string prefsPath = options.prefsPath ?? PreferencePaths.DefaultPrefsPath(identity);
         using var log = Log.BesidePrefs(prefsPath, identity.logFileName);
         using var signals = ExitSignals.Install(log);
-        // The window's shape needs one stored value before the window opens: a peek at the file
-        // (about 2 ms), not the store (some 15 ms cold), which opens after the window.
+        // The window's shape needs one stored value before the window opens: a cheap peek at the
+        // file, not the store, whose JSON machinery a cold start feels; it opens after the window.
         bool landscape = inStoredOrientation && OpensLandscape(prefsPath);
         var window = new WindowOptions(options.windowWidth, options.windowHeight, options.screenshotPath, options.frames, options.fontPath, landscape)
         {

@@ -4,8 +4,8 @@ namespace Zembrel.Platform.Raylib.Mesa;
 
 /// <summary>
 /// Loads Mesa's driver library on a background thread as the program starts, while it reads its
-/// command line and settings: the window's GL context loads it later (with the LLVM it links,
-/// about 35 ms here) on the way to the first picture, and then finds it loaded. Only without a
+/// command line and settings: the window's GL context loads it later (with the large LLVM it
+/// links) on the way to the first picture, and then finds it loaded. Only without a
 /// GPU device (no /dev/dri: a virtual or headless X server, where Mesa draws in software), where
 /// that library is sure to be the one used; elsewhere the window loads whatever driver it needs.
 /// </summary>

@@ -142,7 +142,7 @@ public sealed partial class RaylibHost : IDisposable
     // Opens the window on this thread (it owns the GL context from then on). Shown at once and at
     // its final size: a window created hidden and shown later maps markedly later, and one resized
     // after mapping first presents a stale picture. No multisampling: sprites carry their own
-    // antialiased, transparent-bordered edges, and MSAA costs ~110 ms of start, ~18 MB and several
+    // antialiased, transparent-bordered edges, and MSAA costs start time, memory and several
     // times the fill under software GL.
     private bool OpenWindow(int width, int height)
     {
