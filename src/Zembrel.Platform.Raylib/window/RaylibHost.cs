@@ -390,15 +390,8 @@ public sealed partial class RaylibHost : IDisposable
             {
                 int fps = _engine.targetFrameRate;
                 double period = fps > 0 ? 1.0 / fps : 0;
-                double elapsed = now - lastStep, frame = FrameLength();
-                float dt;
-                if (idle && elapsed > frame)
-                {
-                    // Slept through an idle span: the frames it skipped would have changed nothing.
-                    _engine.SkipIdleTime(elapsed - frame);
-                    dt = (float)frame;
-                }
-                else dt = (float)Math.Clamp(elapsed, 0, MaxFrameTime);
+                // An idle span was skipped at the top of the pass: what is left is about one frame.
+                float dt = (float)Math.Clamp(now - lastStep, 0, MaxFrameTime);
                 lastStep = now;
                 _engine.Step(dt);
                 if (_engine.quitRequested) break;
