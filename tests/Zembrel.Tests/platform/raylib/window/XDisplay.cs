@@ -28,9 +28,11 @@ internal sealed class XDisplay : IDisposable
         string xvfb = XvfbPath ?? throw new InvalidOperationException(
             "No Xvfb on PATH: the window tests draw on a private X server; install xvfb (Debian: apt-get install xvfb xauth).");
         // The server picks a free display number itself and reports it (-displayfd), so tests
-        // that start servers at the same moment never share one.
+        // that start servers at the same moment never share one. Without -noreset it resets when
+        // its last client leaves and refuses connections meanwhile: a test that starts the game
+        // again on the same display could not connect.
         var info = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (string arg in new[] { "-displayfd", "1", "-screen", "0", $"{screen}x{depth}", "-nolisten", "tcp" }.Concat(serverOptions ?? [])) info.ArgumentList.Add(arg);
+        foreach (string arg in new[] { "-displayfd", "1", "-noreset", "-screen", "0", $"{screen}x{depth}", "-nolisten", "tcp" }.Concat(serverOptions ?? [])) info.ArgumentList.Add(arg);
         var process = Process.Start(info)!;
         process.ErrorDataReceived += (_, _) => { };
         process.BeginErrorReadLine();
