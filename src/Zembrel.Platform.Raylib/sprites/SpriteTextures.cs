@@ -26,13 +26,14 @@ namespace Zembrel.Platform.Raylib.Sprites;
 public sealed class SpriteTextures : IDisposable
 {
     /// <summary>Pixels made for a request, waiting for their upload.</summary>
-    internal sealed record Made(SpriteRequest request, ulong key, SpritePixels pixels);
+    internal sealed record Made(SpriteRequest request, ulong key, SpritePixels pixels, DrawList.Box opaque);
 
     private sealed class Entry
     {
         public Texture2D texture;
         public long serial;
         public long bytes;
+        public DrawList.Box opaque;
         public double lastUse;
         public (ulong key, int w, int h) content;
         public readonly List<SpriteRequest> aliases = new();
@@ -124,7 +125,7 @@ public sealed class SpriteTextures : IDisposable
         return made;
     }
 
-    private static Made MakeOne(SpriteRequest r, SpriteFaces faces, SpriteDiskCache? disk)
+    private static unsafe Made MakeOne(SpriteRequest r, SpriteFaces faces, SpriteDiskCache? disk)
     {
         ulong key = faces.KeyOf(r.sprite);
         int tw = r.width + 2 * Padding, th = r.height + 2 * Padding;
@@ -135,7 +136,9 @@ public sealed class SpriteTextures : IDisposable
             pixels = SpritePainter.Rasterise(r.sprite, r.width, r.height, faces);
             disk?.Write(file, pixels);
         }
-        return new Made(r, key, pixels);
+        // Only one level is drawn from, so only its opacity counts.
+        var opaque = pixels.mipmaps == 1 ? OpaqueArea.Find(pixels.data, pixels.width, pixels.height) : default;
+        return new Made(r, key, pixels, opaque);
     }
 
     // The held size of the request's sprite that shows it best: the smallest at least as large,
@@ -170,7 +173,7 @@ public sealed class SpriteTextures : IDisposable
                 var texture = new Texture2D { Id = id, Width = pixels.width, Height = pixels.height, Mipmaps = pixels.mipmaps, Format = PixelFormat.UncompressedR8G8B8A8 };
                 Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
                 Raylib_cs.Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-                entry = new Entry { texture = texture, serial = ++_serials, bytes = pixels.bytes, lastUse = now, content = content };
+                entry = new Entry { texture = texture, serial = ++_serials, bytes = pixels.bytes, opaque = m.opaque, lastUse = now, content = content };
                 _byContent[content] = entry;
             }
             entry.aliases.Add(m.request);
@@ -197,7 +200,7 @@ public sealed class SpriteTextures : IDisposable
             entry = _bySprite[request];
         }
         entry.lastUse = Now();
-        return new DrawTexture(entry.texture.Id, entry.serial, entry.texture.Width, entry.texture.Height);
+        return new DrawTexture(entry.texture.Id, entry.serial, entry.texture.Width, entry.texture.Height, entry.opaque);
     }
 
     /// <summary>Frees the textures that were not drawn for <see cref="KeepSeconds"/>; call after a frame. GL thread.</summary>
