@@ -211,7 +211,19 @@ internal sealed class DrawLayer : IRenderer
         Vector2 br = Screen(e.LocalToScreen(new Vector2(r.xMax, r.y)));
         Vector2 tr = Screen(e.LocalToScreen(new Vector2(r.xMax, r.yMax)));
         Vector2 tl = Screen(e.LocalToScreen(new Vector2(r.x, r.yMax)));
-        Emit(t.handle, t.serial, tl, bl, br, tr, new Vector4(0, 0, 1, 1), item.tint, item.clip);
+        _list.Add(new DrawList.Quad(t.handle, t.serial, tl, bl, br, tr, new Vector4(0, 0, 1, 1), Rgba(item.tint), item.clip), OpaqueUv(t));
+    }
+
+    // The texture coordinates within which bilinear samples of the texture are fully opaque: half
+    // a texel in from the opaque texels' edge, except where it is the texture's own edge (sampling
+    // is clamped there). Empty when nothing is known to be opaque.
+    private static Vector4 OpaqueUv(in DrawTexture t)
+    {
+        var o = t.opaque;
+        if (o.isEmpty || t.width <= 0 || t.height <= 0) return default;
+        float u0 = o.x0 == 0 ? 0 : (o.x0 + 0.5f) / t.width, u1 = o.x1 == t.width ? 1 : (o.x1 - 0.5f) / t.width;
+        float v0 = o.y0 == 0 ? 0 : (o.y0 + 0.5f) / t.height, v1 = o.y1 == t.height ? 1 : (o.y1 - 0.5f) / t.height;
+        return u1 > u0 && v1 > v0 ? new Vector4(u0, v0, u1, v1) : default;
     }
 
     private void ListText(in Item item, IDrawTextures textures)
@@ -256,7 +268,9 @@ internal sealed class DrawLayer : IRenderer
     }
 
     private void Emit(uint texture, long serial, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, Vector4 uv, Color c, int clip) =>
-        _list.Add(new DrawList.Quad(texture, serial, tl, bl, br, tr, uv, c.r | (uint)c.g << 8 | (uint)c.b << 16 | (uint)c.a << 24, clip));
+        _list.Add(new DrawList.Quad(texture, serial, tl, bl, br, tr, uv, Rgba(c), clip));
+
+    private static uint Rgba(Color c) => c.r | (uint)c.g << 8 | (uint)c.b << 16 | (uint)c.a << 24;
 
     // The label's layout at its size on screen, built when anything it depends on changed; null
     // when it shows nothing.

@@ -35,6 +35,7 @@ internal sealed class DrawList
     // The identities as listed, before any quad was kept where it was drawn.
     private readonly List<ulong> _listed = new();
     private readonly List<Box> _bounds = new();
+    private readonly List<Box> _covers = new();
     private readonly List<Box> _clips = new();
     private readonly List<int> _removed = new(), _added = new();
 
@@ -43,6 +44,13 @@ internal sealed class DrawList
 
     /// <summary>The pixels quad <paramref name="i"/> can touch: its corners' bounds (grown by a pixel) within its clip.</summary>
     public Box BoundsOf(int i) => _bounds[i];
+
+    /// <summary>
+    /// The pixels quad <paramref name="i"/> paints fully opaque, hiding every quad before it there
+    /// (empty when none: a quad at less than full alpha, turned off the axes, or of a texture
+    /// not known to be opaque anywhere).
+    /// </summary>
+    public Box CoverOf(int i) => _covers[i];
 
     /// <summary>The identity of quad <paramref name="i"/>: a hash of everything that decides its pixels.</summary>
     public ulong IdentityOf(int i) => _hashes[i];
@@ -58,6 +66,7 @@ internal sealed class DrawList
         _hashes.Clear();
         _listed.Clear();
         _bounds.Clear();
+        _covers.Clear();
         _clips.Clear();
         _clips.Add(new Box(0, 0, width, height));
     }
@@ -69,7 +78,11 @@ internal sealed class DrawList
         return _clips.Count - 1;
     }
 
-    public void Add(in Quad q)
+    /// <summary>
+    /// Adds a quad; <paramref name="opaqueUv"/> (u0, v0, u1, v1) is where its texture samples are
+    /// fully opaque, if anywhere.
+    /// </summary>
+    public void Add(in Quad q, Vector4 opaqueUv = default)
     {
         var clip = _clips[q.clip];
         float minX = MathF.Min(MathF.Min(q.tl.X, q.bl.X), MathF.Min(q.br.X, q.tr.X));
@@ -80,10 +93,31 @@ internal sealed class DrawList
             .Intersect(clip);
         _quads.Add(q);
         _bounds.Add(box);
+        _covers.Add(Cover(q, opaqueUv, box));
         ulong hash = Hash(q, clip);
         _hashes.Add(hash);
         _listed.Add(hash);
     }
+
+    // The whole pixels of an axis-aligned quad at full alpha whose centres lie where its texture is
+    // opaque, one pixel further in all round, since an edge pixel may round either way.
+    private static Box Cover(in Quad q, Vector4 o, Box bounds)
+    {
+        if (o.Z <= o.X || o.W <= o.Y || q.color >> 24 != 255) return default;
+        Vector2 across = q.tr - q.tl, down = q.bl - q.tl;
+        bool upright = Flat(across.Y) && Flat(down.X) || Flat(across.X) && Flat(down.Y);
+        if (!upright || !Flat((q.br - q.tr - down).X) || !Flat((q.br - q.tr - down).Y)) return default;
+        float du = q.uv.Z - q.uv.X, dv = q.uv.W - q.uv.Y;
+        if (du == 0 || dv == 0) return default;
+        Vector2 a = q.tl + across * ((o.X - q.uv.X) / du) + down * ((o.Y - q.uv.Y) / dv);
+        Vector2 b = q.tl + across * ((o.Z - q.uv.X) / du) + down * ((o.W - q.uv.Y) / dv);
+        int x0 = ToInt(MathF.Ceiling(MathF.Min(a.X, b.X) - 0.5f)) + 1, x1 = ToInt(MathF.Floor(MathF.Max(a.X, b.X) - 0.5f));
+        int y0 = ToInt(MathF.Ceiling(MathF.Min(a.Y, b.Y) - 0.5f)) + 1, y1 = ToInt(MathF.Floor(MathF.Max(a.Y, b.Y) - 0.5f));
+        var cover = new Box(x0, y0, x1, y1).Intersect(bounds);
+        return cover.isEmpty ? default : cover;
+    }
+
+    private static bool Flat(float v) => MathF.Abs(v) < 1e-3f;
 
     private static int ToInt(float v) => v is > -1e8f and < 1e8f ? (int)v : v > 0 ? 100_000_000 : -100_000_000;
 
@@ -156,6 +190,7 @@ internal sealed class DrawList
             _quads[i] = o with { clip = q.clip };
             _hashes[i] = before._hashes[i];
             _bounds[i] = before._bounds[i];
+            _covers[i] = before._covers[i];
             hasKept = true;
         }
     }

@@ -12,6 +12,8 @@ internal sealed class RecordingRenderer : IDrawTextures, IDrawTarget
 {
     private readonly Dictionary<SpriteRequest, DrawTexture> _textures = new();
     private readonly List<DrawList.Box> _boxes = new();
+    private readonly CoverPlan _plan = new();
+    private readonly List<CoverPlan.Part> _parts = new();
     private long _serials;
 
     /// <summary>Frames replayed so far.</summary>
@@ -26,27 +28,46 @@ internal sealed class RecordingRenderer : IDrawTextures, IDrawTarget
     /// <summary>Quads the last frame drew (a quad drawn in two rectangles counts twice).</summary>
     public int quadsDrawn { get; private set; }
 
+    /// <summary>
+    /// Pixels the last frame shaded: each drawn quad's bounds within the part of a rectangle it
+    /// was drawn in, summed (see <see cref="CoverPlan"/>).
+    /// </summary>
+    public long pixelsShaded { get; private set; }
+
     /// <summary>Replays <paramref name="frame"/> whole (<paramref name="within"/> null) or within each rectangle.</summary>
     public void Replay(DrawList frame, IReadOnlyList<DrawList.Box>? within)
     {
         framesDrawn++;
         quadsDrawn = 0;
+        pixelsShaded = 0;
         _boxes.Clear();
         lastWhole = within == null;
         if (within == null) DrawAll(frame);
         else foreach (var box in within) DrawWithin(frame, box);
     }
 
-    public void DrawAll(DrawList frame) => quadsDrawn += frame.count;
+    public void DrawAll(DrawList frame) => Draw(frame, frame.ClipBox(0));
 
     public void DrawWithin(DrawList frame, DrawList.Box box)
     {
         _boxes.Add(box);
-        for (int i = 0; i < frame.count; i++)
-            if (frame.BoundsOf(i).Overlaps(box)) quadsDrawn++;
+        Draw(frame, box);
     }
 
-    public DrawTexture blank => new(1, 0, 1, 1);
+    private void Draw(DrawList frame, DrawList.Box box)
+    {
+        _plan.Plan(frame, box, _parts);
+        foreach (var part in _parts)
+            for (int i = part.first; i < frame.count; i++)
+            {
+                var shaded = frame.BoundsOf(i).Intersect(part.box);
+                if (shaded.isEmpty) continue;
+                quadsDrawn++;
+                pixelsShaded += shaded.area;
+            }
+    }
+
+    public DrawTexture blank => new(1, 0, 1, 1, new DrawList.Box(0, 0, 1, 1));
 
     public DrawTexture Sprite(in SpriteRequest request)
     {

@@ -6,7 +6,7 @@ namespace Zembrel.Engine.Sprites;
 /// <summary>
 /// A rectangle of a picture's texels that are all fully opaque, around its centre: a quad drawn
 /// from the picture at full alpha hides whatever lies under that part of it, so the draw layer
-/// need not draw that. Of the bands of rows centred on the middle
+/// need not draw that (see <see cref="CoverPlan"/>). Of the bands of rows centred on the middle
 /// row, the one whose widest run of opaque texels through the middle column is largest; for the
 /// rounded cards, plates and cloths this is nearly the largest opaque rectangle there is, found
 /// in one pass over the opaque texels.

@@ -20,6 +20,8 @@ internal sealed unsafe class RaylibRenderer : IDrawTextures, IDrawTarget, IDispo
     private readonly FontLibrary _fonts;
     private readonly SpriteTextures _sprites;
     private readonly DrawLayer _layer;
+    private readonly CoverPlan _plan = new();
+    private readonly List<CoverPlan.Part> _parts = new();
     private float _height;
 
     /// <param name="fonts">The faces text is drawn with.</param>
@@ -64,21 +66,28 @@ internal sealed unsafe class RaylibRenderer : IDrawTextures, IDrawTarget, IDispo
     /// <summary>Clears <paramref name="box"/> and draws the listed frame inside it, as a whole frame would be there.</summary>
     public void DrawWithin(DrawList.Box box) => DrawWithin(_layer.frame, box);
 
-    public void DrawAll(DrawList frame) => Replay(frame, null);
+    public void DrawAll(DrawList frame) => ReplayPlanned(frame, frame.ClipBox(0));
 
     public void DrawWithin(DrawList frame, DrawList.Box box)
     {
         PrepareState();
         ApplyScissor(box);
         Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
-        Replay(frame, box);
+        ReplayPlanned(frame, box);
     }
 
-    private void Replay(DrawList list, DrawList.Box? within)
+    // Each part of the box from the first quad that shows there (see CoverPlan).
+    private void ReplayPlanned(DrawList list, DrawList.Box box)
+    {
+        _plan.Plan(list, box, _parts);
+        foreach (var part in _parts) Replay(list, part.box, part.first);
+    }
+
+    private void Replay(DrawList list, DrawList.Box? within, int first = 0)
     {
         PrepareState();
         int scissorClip = -1;
-        for (int i = 0; i < list.count; i++)
+        for (int i = first; i < list.count; i++)
         {
             if (within is { } w && !list.BoundsOf(i).Overlaps(w)) continue;
             var q = list[i];
@@ -120,7 +129,7 @@ internal sealed unsafe class RaylibRenderer : IDrawTextures, IDrawTarget, IDispo
     }
 
     // Raylib's plain white texture, tinted: a rectangle filled with a colour.
-    DrawTexture IDrawTextures.blank => new(Rlgl.GetTextureIdDefault(), 0, 1, 1);
+    DrawTexture IDrawTextures.blank => new(Rlgl.GetTextureIdDefault(), 0, 1, 1, new DrawList.Box(0, 0, 1, 1));
 
     DrawTexture IDrawTextures.Sprite(in SpriteRequest request) => _sprites.Texture(request);
 

@@ -1,0 +1,109 @@
+using System.Numerics;
+using Zembrel.Engine.Draw;
+using Box = Zembrel.Engine.Draw.DrawList.Box;
+
+namespace Zembrel.Tests.Engine.Draw;
+
+/// <summary>
+/// Drawing a rectangle in parts, each from the topmost quad that hides everything before it
+/// there: the parts tile the rectangle, no pixel leaves out a quad it can see, and a stack of
+/// cards under a card is drawn only round its edges.
+/// </summary>
+public class CoverPlanTests
+{
+    private const int W = 160, H = 120;
+    private static readonly Vector4 Whole = new(0, 0, 1, 1);
+
+    private static DrawList.Quad Rect(float x, float y, float w, float h, uint alpha = 255) =>
+        new(7, 1, new(x, y), new(x, y + h), new(x + w, y + h), new(x + w, y), Whole, 0x00FFFFFFu | alpha << 24, 0);
+
+    private static DrawList NewList()
+    {
+        var list = new DrawList();
+        list.Clear(W, H);
+        return list;
+    }
+
+    // The first quad each pixel of the rectangle is drawn from; -1 where no part holds it, -2 where two do.
+    private static int[] FirstOf(List<CoverPlan.Part> parts, Box within)
+    {
+        var first = new int[within.area];
+        Array.Fill(first, -1);
+        foreach (var part in parts)
+        {
+            Assert.Equal(part.box, part.box.Intersect(within));
+            for (int y = part.box.y0; y < part.box.y1; y++)
+                for (int x = part.box.x0; x < part.box.x1; x++)
+                {
+                    int at = (y - within.y0) * (within.x1 - within.x0) + x - within.x0;
+                    first[at] = first[at] == -1 ? part.first : -2;
+                }
+        }
+        return first;
+    }
+
+    private static bool Holds(Box b, int x, int y) => x >= b.x0 && x < b.x1 && y >= b.y0 && y < b.y1;
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void The_parts_tile_the_rectangle_and_each_starts_at_a_quad_hiding_all_before_it(int seed)
+    {
+        var random = new Random(seed);
+        var list = NewList();
+        int quads = random.Next(15, 40);
+        for (int i = 0; i < quads; i++)
+        {
+            float x = random.Next(-20, W), y = random.Next(-20, H), w = random.Next(20, 130), h = random.Next(20, 130);
+            var opaque = random.Next(3) == 0 ? default : new Vector4(random.NextSingle() * 0.25f, random.NextSingle() * 0.25f, 0.75f + random.NextSingle() * 0.25f, 0.75f + random.NextSingle() * 0.25f);
+            list.Add(Rect(x, y, w, h, random.Next(4) == 0 ? 200u : 255u), opaque);
+        }
+        var within = new Box(random.Next(0, 30), random.Next(0, 20), random.Next(110, W), random.Next(90, H));
+        var parts = new List<CoverPlan.Part>();
+        new CoverPlan().Plan(list, within, parts);
+
+        var first = FirstOf(parts, within);
+        Assert.DoesNotContain(-1, first);
+        Assert.DoesNotContain(-2, first);
+        int cut = 0;
+        for (int y = within.y0; y < within.y1; y++)
+            for (int x = within.x0; x < within.x1; x++)
+            {
+                int f = first[(y - within.y0) * (within.x1 - within.x0) + x - within.x0];
+                if (f == 0) continue;
+                Assert.True(Holds(list.CoverOf(f), x, y), $"pixel ({x}, {y}) starts at quad {f}, which does not hide it");
+                cut++;
+            }
+        // The seeds are crowded enough that some of every rectangle is hidden.
+        Assert.True(cut > 0);
+    }
+
+    [Fact]
+    public void A_stack_of_cards_is_drawn_in_all_its_layers_only_round_the_top_cards_face()
+    {
+        var list = NewList();
+        list.Add(Rect(0, 0, W, H), Whole); // the cloth
+        for (int card = 0; card < 5; card++)
+        {
+            list.Add(Rect(36, 16, 68, 88, alpha: 128)); // its shadow, translucent
+            list.Add(Rect(40, 20, 60, 80), new Vector4(0.1f, 0.1f, 0.9f, 0.9f)); // its face, rounded corners outside
+        }
+        int top = list.count - 1;
+        var within = new Box(20, 10, 120, 110);
+        var parts = new List<CoverPlan.Part>();
+        new CoverPlan().Plan(list, within, parts);
+
+        var face = list.CoverOf(top);
+        Assert.False(face.isEmpty);
+        var first = FirstOf(parts, within);
+        for (int y = within.y0; y < within.y1; y++)
+            for (int x = within.x0; x < within.x1; x++)
+                Assert.Equal(Holds(face, x, y) ? top : 0, first[(y - within.y0) * (within.x1 - within.x0) + x - within.x0]);
+        // The lower cards' faces hide nothing the top one does not: no cut of their own.
+        Assert.True(parts.Count <= 5, $"{parts.Count} parts");
+    }
+}
