@@ -17,11 +17,17 @@ internal sealed class CoverPlan
     /// <summary>Smallest cover (in pixels) the rectangle is cut for: a part of its own costs a draw, which a small one does not win back.</summary>
     public const int MinCoverPixels = 32 * 32;
 
+    /// <summary>
+    /// What a change of texture costs, in pixels shaded: a software rasteriser copies its state
+    /// for every draw, and a part drawn on its own draws its quads again.
+    /// </summary>
+    public const int PixelsPerTextureChange = 300;
+
     /// <summary>Most covers a rectangle is cut for (the largest); the cuts grow with their square.</summary>
     public const int MaxCovers = 12;
 
     private readonly List<(DrawList.Box box, int quad)> _covers = new();
-    private readonly List<int> _xs = new(), _ys = new();
+    private readonly List<int> _xs = new(), _ys = new(), _drawn = new();
     private List<Part> _open = new(), _row = new();
     private int[] _cells = [];
 
@@ -85,22 +91,46 @@ internal sealed class CoverPlan
         into.AddRange(_open);
     }
 
-    // The covers worth cutting for within the rectangle, each clipped to it, in list order; a
-    // cover inside a later one adds nothing and is left out.
+    // The covers worth cutting for within the rectangle, each clipped to it, in list order: a
+    // cover inside a later one adds nothing, and one is cut for only where the pixels it spares
+    // outweigh the draws the parts round it add (up to four, each changing texture about as
+    // often as the whole rectangle does).
     private void CollectCovers(DrawList list, DrawList.Box within)
     {
         _covers.Clear();
+        _drawn.Clear();
+        int changes = 0;
+        uint texture = 0;
         for (int i = 0; i < list.count; i++)
         {
+            if (!list.BoundsOf(i).Overlaps(within)) continue;
+            if (_drawn.Count == 0 || list[i].texture != texture) changes++;
+            texture = list[i].texture;
+            _drawn.Add(i);
             var cover = list.CoverOf(i).Intersect(within);
             if (cover.area < MinCoverPixels) continue;
             for (int k = _covers.Count - 1; k >= 0; k--)
                 if (Contains(cover, _covers[k].box)) _covers.RemoveAt(k);
             _covers.Add((cover, i));
         }
+        long worth = PixelsPerTextureChange * 4L * changes;
+        for (int k = _covers.Count - 1; k >= 0; k--)
+            if (Spared(list, _covers[k]) < worth) _covers.RemoveAt(k);
         if (_covers.Count <= MaxCovers) return;
         _covers.Sort((a, b) => b.box.area.CompareTo(a.box.area));
         _covers.RemoveRange(MaxCovers, _covers.Count - MaxCovers);
+    }
+
+    // The pixels of the quads before the cover that it hides, as far as their bounds tell.
+    private long Spared(DrawList list, (DrawList.Box box, int quad) cover)
+    {
+        long spared = 0;
+        foreach (int i in _drawn)
+        {
+            if (i >= cover.quad) break;
+            spared += list.BoundsOf(i).Intersect(cover.box).area;
+        }
+        return spared;
     }
 
     private void Edges(List<int> edges, int start, int end, bool vertical)

@@ -11,16 +11,16 @@ namespace Zembrel.Tests.Engine.Draw;
 /// </summary>
 public class CoverPlanTests
 {
-    private const int W = 160, H = 120;
+    private const int W = 640, H = 480;
     private static readonly Vector4 Whole = new(0, 0, 1, 1);
 
-    private static DrawList.Quad Rect(float x, float y, float w, float h, uint alpha = 255) =>
-        new(7, 1, new(x, y), new(x, y + h), new(x + w, y + h), new(x + w, y), Whole, 0x00FFFFFFu | alpha << 24, 0);
+    private static DrawList.Quad Rect(float x, float y, float w, float h, uint alpha = 255, uint texture = 7) =>
+        new(texture, texture, new(x, y), new(x, y + h), new(x + w, y + h), new(x + w, y), Whole, 0x00FFFFFFu | alpha << 24, 0);
 
-    private static DrawList NewList()
+    private static DrawList NewList(int width = W, int height = H)
     {
         var list = new DrawList();
-        list.Clear(W, H);
+        list.Clear(width, height);
         return list;
     }
 
@@ -58,11 +58,11 @@ public class CoverPlanTests
         int quads = random.Next(15, 40);
         for (int i = 0; i < quads; i++)
         {
-            float x = random.Next(-20, W), y = random.Next(-20, H), w = random.Next(20, 130), h = random.Next(20, 130);
+            float x = random.Next(-80, W), y = random.Next(-80, H), w = random.Next(80, 520), h = random.Next(80, 520);
             var opaque = random.Next(3) == 0 ? default : new Vector4(random.NextSingle() * 0.25f, random.NextSingle() * 0.25f, 0.75f + random.NextSingle() * 0.25f, 0.75f + random.NextSingle() * 0.25f);
             list.Add(Rect(x, y, w, h, random.Next(4) == 0 ? 200u : 255u), opaque);
         }
-        var within = new Box(random.Next(0, 30), random.Next(0, 20), random.Next(110, W), random.Next(90, H));
+        var within = new Box(random.Next(0, 120), random.Next(0, 80), random.Next(440, W), random.Next(360, H));
         var parts = new List<CoverPlan.Part>();
         new CoverPlan().Plan(list, within, parts);
 
@@ -82,18 +82,26 @@ public class CoverPlanTests
         Assert.True(cut > 0);
     }
 
+    // A cloth, then cards one on another at the same place: a translucent shadow reaching past
+    // the card, and the card's face, opaque but for its rounded corners.
+    private static DrawList Stack(int cards, float x, float y, float w, float h)
+    {
+        var list = NewList(1920, 1080);
+        list.Add(Rect(0, 0, 1920, 1080, texture: 1), Whole);
+        for (int card = 0; card < cards; card++)
+        {
+            list.Add(Rect(x - 6, y - 6, w + 12, h + 12, alpha: 128, texture: 2));
+            list.Add(Rect(x, y, w, h, texture: 3), new Vector4(0.05f, 0.05f, 0.95f, 0.95f));
+        }
+        return list;
+    }
+
     [Fact]
     public void A_stack_of_cards_is_drawn_in_all_its_layers_only_round_the_top_cards_face()
     {
-        var list = NewList();
-        list.Add(Rect(0, 0, W, H), Whole); // the cloth
-        for (int card = 0; card < 5; card++)
-        {
-            list.Add(Rect(36, 16, 68, 88, alpha: 128)); // its shadow, translucent
-            list.Add(Rect(40, 20, 60, 80), new Vector4(0.1f, 0.1f, 0.9f, 0.9f)); // its face, rounded corners outside
-        }
+        var list = Stack(5, 400, 300, 180, 250);
         int top = list.count - 1;
-        var within = new Box(20, 10, 120, 110);
+        var within = new Box(380, 280, 600, 580);
         var parts = new List<CoverPlan.Part>();
         new CoverPlan().Plan(list, within, parts);
 
@@ -105,5 +113,17 @@ public class CoverPlanTests
                 Assert.Equal(Holds(face, x, y) ? top : 0, first[(y - within.y0) * (within.x1 - within.x0) + x - within.x0]);
         // The lower cards' faces hide nothing the top one does not: no cut of their own.
         Assert.True(parts.Count <= 5, $"{parts.Count} parts");
+    }
+
+    [Fact]
+    public void A_cover_hiding_too_little_to_pay_for_its_parts_is_not_cut_for()
+    {
+        // One tiny card on the cloth spares fewer pixels than its four extra parts would cost in draws.
+        var list = Stack(1, 400, 300, 40, 40);
+        Assert.True(list.CoverOf(2).area >= CoverPlan.MinCoverPixels);
+        var within = new Box(380, 280, 460, 360);
+        var parts = new List<CoverPlan.Part>();
+        new CoverPlan().Plan(list, within, parts);
+        Assert.Equal([new CoverPlan.Part(within, 0)], parts);
     }
 }
