@@ -456,7 +456,10 @@ public sealed partial class RaylibHost : IDisposable
     // Drawing polls the window's events (at the end of EndDrawing, or here after a partial one).
     private Shown DrawFrame(RaylibRenderer renderer, int width, int height, string? screenshotPath, bool whole, bool exact, bool exactSprites)
     {
-        renderer.Build(_engine.root, width, height, exactSprites || whole);
+        // A window being resized draws whole frames at ever new sizes: they show the sprites from
+        // the sizes held until a size lasts (see SpriteTextures.SteadySeconds); a screenshot
+        // shows every sprite at its own size.
+        renderer.Build(_engine.root, width, height, exactSprites || screenshotPath != null);
         bool begun = false;
         if (!whole && _presenter != null && renderer.Damage(_damage, exact))
         {
