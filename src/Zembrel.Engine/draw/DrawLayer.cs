@@ -211,7 +211,29 @@ internal sealed class DrawLayer : IRenderer
         Vector2 br = Screen(e.LocalToScreen(new Vector2(r.xMax, r.y)));
         Vector2 tr = Screen(e.LocalToScreen(new Vector2(r.xMax, r.yMax)));
         Vector2 tl = Screen(e.LocalToScreen(new Vector2(r.x, r.yMax)));
-        _list.Add(new DrawList.Quad(t.handle, t.serial, tl, bl, br, tr, new Vector4(0, 0, 1, 1), Rgba(item.tint), item.clip), OpaqueUv(t));
+        bool onTexels = sprite && SitOnTexels(ref tl, ref bl, ref br, ref tr, t);
+        _list.Add(new DrawList.Quad(t.handle, t.serial, tl, bl, br, tr, new Vector4(0, 0, 1, 1), Rgba(item.tint), item.clip, onTexels), OpaqueUv(t));
+    }
+
+    // A sprite shown upright, mirrored or a quarter turn from its own texture at about its own
+    // size is put on whole pixels at exactly that size (less than a pixel from where and how
+    // large it was): every pixel then shows one texel, as sharp as painted, and the texture can be
+    // sampled from the nearest texel, which a software rasteriser does at a fraction of the cost
+    // of blending four. True when the quad was so placed.
+    private static bool SitOnTexels(ref Vector2 tl, ref Vector2 bl, ref Vector2 br, ref Vector2 tr, in DrawTexture t)
+    {
+        Vector2 across = tr - tl, down = bl - tl;
+        bool upright = MathF.Abs(across.Y) < 1e-3f && MathF.Abs(down.X) < 1e-3f;
+        bool turned = MathF.Abs(across.X) < 1e-3f && MathF.Abs(down.Y) < 1e-3f;
+        if (!upright && !turned) return false;
+        if (MathF.Abs(across.Length() - t.width) > 1f || MathF.Abs(down.Length() - t.height) > 1f) return false;
+        across = upright ? new Vector2(MathF.Sign(across.X) * t.width, 0) : new Vector2(0, MathF.Sign(across.Y) * t.width);
+        down = upright ? new Vector2(0, MathF.Sign(down.Y) * t.height) : new Vector2(MathF.Sign(down.X) * t.height, 0);
+        tl = new Vector2(MathF.Round(tl.X), MathF.Round(tl.Y));
+        tr = tl + across;
+        bl = tl + down;
+        br = bl + across;
+        return true;
     }
 
     // The texture coordinates within which bilinear samples of the texture are fully opaque: half

@@ -26,9 +26,13 @@ internal sealed class DrawList
         public bool Overlaps(Box o) => !Intersect(o).isEmpty;
     }
 
-    /// <summary>One quad: corners in framebuffer pixels (y down), uv as (u0, v0, u1, v1) with v0 at the top.</summary>
+    /// <summary>
+    /// One quad: corners in framebuffer pixels (y down), uv as (u0, v0, u1, v1) with v0 at the
+    /// top; <paramref name="onTexels"/> when each of its pixels shows exactly one texel (it sits
+    /// on whole pixels at its texture's size), so the nearest texel is all a sample needs.
+    /// </summary>
     [StructLayout(LayoutKind.Sequential)]
-    public readonly record struct Quad(uint texture, long serial, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, Vector4 uv, uint color, int clip);
+    public readonly record struct Quad(uint texture, long serial, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, Vector4 uv, uint color, int clip, bool onTexels = false);
 
     private readonly List<Quad> _quads = new();
     private readonly List<ulong> _hashes = new();

@@ -99,6 +99,7 @@ internal sealed unsafe class RaylibRenderer : IDrawTextures, IDrawTarget, IDispo
                 else if (q.clip == 0) { Rlgl.DrawRenderBatchActive(); Rlgl.DisableScissorTest(); }
                 else ApplyScissor(box);
             }
+            _sprites.SampleNearest(q.serial, q.onTexels);
             Quad(q.texture, q.tl, q.bl, q.br, q.tr, q.uv, q.color);
         }
         Rlgl.SetTexture(0);

@@ -14,12 +14,14 @@ namespace Zembrel.Platform.Raylib.Sprites;
 /// <see cref="SpriteDiskCache"/> when an earlier run made them; only the upload runs on the GL
 /// thread, and no copy of the pixels stays after it. Sprites that draw the same picture (the same
 /// calls: see <see cref="SpriteKeyCanvas"/>) at the same size share one texture. Textures are
-/// sampled bilinearly, without mipmaps (see <see cref="SpritePainter"/>). Draw the
+/// sampled bilinearly, without mipmaps (see <see cref="SpritePainter"/>), or from the nearest
+/// texel while drawn one texel to a pixel (<see cref="SampleNearest"/>). Draw the
 /// textures with the normal alpha blend and a source rectangle covering the whole texture.
 /// </para>
 /// <para>
-/// Sizes are rounded up to steps of at most 1/8, so a window being resized reuses textures, and a
-/// texture that has not been drawn for <see cref="KeepSeconds"/> is freed.
+/// A window being resized shows its sprites from the sizes it holds until a size has lasted
+/// <see cref="SteadySeconds"/>, and a texture that has not been drawn for
+/// <see cref="KeepSeconds"/> is freed.
 /// </para>
 /// <para>Uploading and freeing need the window's GL context and its thread.</para>
 /// </summary>
@@ -34,6 +36,7 @@ public sealed class SpriteTextures : IDisposable
         public long serial;
         public long bytes;
         public DrawList.Box opaque;
+        public bool nearest;
         public double lastUse;
         public (ulong key, int w, int h) content;
         public readonly List<SpriteRequest> aliases = new();
@@ -70,6 +73,7 @@ public sealed class SpriteTextures : IDisposable
     private Dictionary<SpriteRequest, double> _missingSince = new(), _stillMissing = new();
     private readonly Dictionary<SpriteRequest, Entry> _standIns = new();
     private readonly Dictionary<(ulong key, int w, int h), Entry> _byContent = new();
+    private readonly Dictionary<long, Entry> _bySerial = new();
     private readonly SpriteFaces _faces;
     private readonly SpriteDiskCache? _disk;
     private long _serials;
@@ -175,6 +179,7 @@ public sealed class SpriteTextures : IDisposable
                 Raylib_cs.Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
                 entry = new Entry { texture = texture, serial = ++_serials, bytes = pixels.bytes, opaque = m.opaque, lastUse = now, content = content };
                 _byContent[content] = entry;
+                _bySerial[entry.serial] = entry;
             }
             entry.aliases.Add(m.request);
             _bySprite[m.request] = entry;
@@ -203,6 +208,19 @@ public sealed class SpriteTextures : IDisposable
         return new DrawTexture(entry.texture.Id, entry.serial, entry.texture.Width, entry.texture.Height, entry.opaque);
     }
 
+    /// <summary>
+    /// Samples the texture with <paramref name="serial"/> from the nearest texel, or bilinearly,
+    /// from the next quad drawn on; draws what is batched first when that changes. Textures that
+    /// are not this cache's are left as they are. GL thread.
+    /// </summary>
+    internal void SampleNearest(long serial, bool nearest)
+    {
+        if (!_bySerial.TryGetValue(serial, out var e) || e.nearest == nearest) return;
+        Rlgl.DrawRenderBatchActive();
+        Raylib_cs.Raylib.SetTextureFilter(e.texture, nearest ? TextureFilter.Point : TextureFilter.Bilinear);
+        e.nearest = nearest;
+    }
+
     /// <summary>Frees the textures that were not drawn for <see cref="KeepSeconds"/>; call after a frame. GL thread.</summary>
     public void EndFrame()
     {
@@ -228,6 +246,7 @@ public sealed class SpriteTextures : IDisposable
     {
         Raylib_cs.Raylib.UnloadTexture(e.texture);
         _byContent.Remove(e.content);
+        _bySerial.Remove(e.serial);
         foreach (var a in e.aliases)
         {
             _bySprite.Remove(a);
