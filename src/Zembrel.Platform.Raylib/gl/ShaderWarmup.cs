@@ -9,8 +9,9 @@ namespace Zembrel.Platform.Raylib.Gl;
 /// compiles one for each sampler state at its first draw (texture format, filter, wrap, and
 /// whether each side is a power of two), tens of milliseconds each on a machine's first start,
 /// before its disk cache holds them. <see cref="RunFirstFrame"/> makes the kinds nearly every
-/// first frame draws with (sprites whose width is not a power of two, font atlases, the plain
-/// white texture), on the thread that opens the window while the scene is built;
+/// first frame draws with (sprites whose width is not a power of two, shown one texel to a pixel
+/// and so sampled from the nearest texel; font atlases; the plain white texture), on the thread
+/// that opens the window while the scene is built;
 /// <see cref="RunRest"/> the others, once the first picture is on screen. Every quad falls
 /// outside an empty scissor box: the programs are made as the draws are set up, and the back
 /// buffer, which partial frames draw over, keeps its picture. GL thread.
@@ -21,17 +22,24 @@ internal static unsafe class ShaderWarmup
     public static void RunFirstFrame()
     {
         // Thin or short sprites (a rule, a 32-pixel label) often have one side a power of two.
-        var textures = new List<uint> { Sprite(3, 5), Sprite(3, 4) };
+        var textures = new List<uint> { Sprite(3, 5, TextureFilter.Point), Sprite(3, 4, TextureFilter.Point) };
         // Font atlases: grey and alpha, sides powers of two, bilinear, repeating (raylib's default).
-        textures.Add(Load(4, 4, PixelFormat.UncompressedGrayAlpha, 2, TextureWrap.Repeat));
+        textures.Add(Load(4, 4, PixelFormat.UncompressedGrayAlpha, 2, TextureWrap.Repeat, TextureFilter.Bilinear));
         Draw(textures, withWhite: true);
     }
 
-    /// <summary>The other kinds of sprites (a width, or both sides, a power of two); call after the first picture.</summary>
-    public static void RunRest() => Draw([Sprite(4, 5), Sprite(4, 4)], withWhite: false);
+    /// <summary>
+    /// The other kinds of sprites (a width, or both sides, a power of two; shown turned, scaled or
+    /// between pixels, so sampled bilinearly); call after the first picture.
+    /// </summary>
+    public static void RunRest() => Draw(
+        [Sprite(4, 5, TextureFilter.Point), Sprite(4, 4, TextureFilter.Point),
+         Sprite(3, 5, TextureFilter.Bilinear), Sprite(3, 4, TextureFilter.Bilinear), Sprite(4, 5, TextureFilter.Bilinear), Sprite(4, 4, TextureFilter.Bilinear)],
+        withWhite: false);
 
-    // The renderer's sprites: RGBA, bilinear, clamped at the edges.
-    private static uint Sprite(int width, int height) => Load(width, height, PixelFormat.UncompressedR8G8B8A8, 4, TextureWrap.Clamp);
+    // The renderer's sprites: RGBA, clamped at the edges.
+    private static uint Sprite(int width, int height, TextureFilter filter) =>
+        Load(width, height, PixelFormat.UncompressedR8G8B8A8, 4, TextureWrap.Clamp, filter);
 
     private static void Draw(List<uint> textures, bool withWhite)
     {
@@ -52,14 +60,14 @@ internal static unsafe class ShaderWarmup
         foreach (uint t in textures) Rlgl.UnloadTexture(t);
     }
 
-    private static uint Load(int width, int height, PixelFormat format, int bytesPerPixel, TextureWrap wrap)
+    private static uint Load(int width, int height, PixelFormat format, int bytesPerPixel, TextureWrap wrap, TextureFilter filter)
     {
         var data = new byte[width * height * bytesPerPixel];
         Array.Fill(data, (byte)255);
         uint id;
         fixed (byte* p = data) id = Rlgl.LoadTexture(p, width, height, format, 1);
         var texture = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = format };
-        Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib_cs.Raylib.SetTextureFilter(texture, filter);
         Raylib_cs.Raylib.SetTextureWrap(texture, wrap);
         return id;
     }
