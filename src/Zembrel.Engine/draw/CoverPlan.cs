@@ -23,10 +23,13 @@ internal sealed class CoverPlan
     /// </summary>
     public const int PixelsPerTextureChange = 300;
 
+    /// <summary>How many times as often as the whole rectangle the parts may change texture (see <see cref="Plan"/>).</summary>
+    public const int MaxChangesFactor = 4;
+
     /// <summary>Most covers a rectangle is cut for (the largest); the cuts grow with their square.</summary>
     public const int MaxCovers = 12;
 
-    private readonly List<(DrawList.Box box, int quad)> _covers = new();
+    private readonly List<(DrawList.Box box, int quad, long spared)> _covers = new();
     private readonly List<int> _xs = new(), _ys = new(), _drawn = new();
     private List<Part> _open = new(), _row = new();
     private int[] _cells = [];
@@ -39,7 +42,25 @@ internal sealed class CoverPlan
     {
         into.Clear();
         if (within.isEmpty) return;
-        CollectCovers(list, within);
+        int changes = CollectCovers(list, within);
+        // Covers crowding together cut the rectangle into many small parts, each drawing its
+        // quads again: the least sparing go until the parts change texture at most a few times
+        // as often as the whole rectangle would (a software rasteriser keeps a copy of its
+        // state for every change until the frame is shown).
+        while (true)
+        {
+            Cut(within, into);
+            if (_covers.Count == 0 || Changes(list, into) <= MaxChangesFactor * changes + 16) return;
+            int least = 0;
+            for (int k = 1; k < _covers.Count; k++)
+                if (_covers[k].spared < _covers[least].spared) least = k;
+            _covers.RemoveAt(least);
+        }
+    }
+
+    private void Cut(DrawList.Box within, List<Part> into)
+    {
+        into.Clear();
         if (_covers.Count == 0)
         {
             into.Add(new Part(within, 0));
@@ -53,7 +74,7 @@ internal sealed class CoverPlan
         int columns = _xs.Count - 1, rows = _ys.Count - 1;
         if (_cells.Length < columns * rows) _cells = new int[columns * rows];
         Array.Clear(_cells, 0, columns * rows);
-        foreach (var (box, quad) in _covers)
+        foreach (var (box, quad, _) in _covers)
         {
             int c0 = _xs.BinarySearch(box.x0), c1 = _xs.BinarySearch(box.x1);
             int r0 = _ys.BinarySearch(box.y0), r1 = _ys.BinarySearch(box.y1);
@@ -95,7 +116,7 @@ internal sealed class CoverPlan
     // cover inside a later one adds nothing, and one is cut for only where the pixels it spares
     // outweigh the draws the parts round it add (up to four, each changing texture about as
     // often as the whole rectangle does).
-    private void CollectCovers(DrawList list, DrawList.Box within)
+    private int CollectCovers(DrawList list, DrawList.Box within)
     {
         _covers.Clear();
         _drawn.Clear();
@@ -111,24 +132,51 @@ internal sealed class CoverPlan
             if (cover.area < MinCoverPixels) continue;
             for (int k = _covers.Count - 1; k >= 0; k--)
                 if (Contains(cover, _covers[k].box)) _covers.RemoveAt(k);
-            _covers.Add((cover, i));
+            _covers.Add((cover, i, 0));
         }
         long worth = PixelsPerTextureChange * 4L * changes;
         for (int k = _covers.Count - 1; k >= 0; k--)
-            if (Spared(list, _covers[k]) < worth) _covers.RemoveAt(k);
-        if (_covers.Count <= MaxCovers) return;
-        _covers.Sort((a, b) => b.box.area.CompareTo(a.box.area));
-        _covers.RemoveRange(MaxCovers, _covers.Count - MaxCovers);
+        {
+            long spared = Spared(list, _covers[k].box, _covers[k].quad);
+            if (spared < worth) _covers.RemoveAt(k);
+            else _covers[k] = _covers[k] with { spared = spared };
+        }
+        if (_covers.Count > MaxCovers)
+        {
+            _covers.Sort((a, b) => b.spared.CompareTo(a.spared));
+            _covers.RemoveRange(MaxCovers, _covers.Count - MaxCovers);
+            _covers.Sort((a, b) => a.quad.CompareTo(b.quad));
+        }
+        return changes;
+    }
+
+    // How often the parts change texture, drawn one after another.
+    private int Changes(DrawList list, List<Part> parts)
+    {
+        int changes = 0;
+        foreach (var part in parts)
+        {
+            uint texture = 0;
+            bool any = false;
+            foreach (int i in _drawn)
+            {
+                if (i < part.first || !list.BoundsOf(i).Overlaps(part.box)) continue;
+                if (!any || list[i].texture != texture) changes++;
+                texture = list[i].texture;
+                any = true;
+            }
+        }
+        return changes;
     }
 
     // The pixels of the quads before the cover that it hides, as far as their bounds tell.
-    private long Spared(DrawList list, (DrawList.Box box, int quad) cover)
+    private long Spared(DrawList list, DrawList.Box cover, int quad)
     {
         long spared = 0;
         foreach (int i in _drawn)
         {
-            if (i >= cover.quad) break;
-            spared += list.BoundsOf(i).Intersect(cover.box).area;
+            if (i >= quad) break;
+            spared += list.BoundsOf(i).Intersect(cover).area;
         }
         return spared;
     }
@@ -138,7 +186,7 @@ internal sealed class CoverPlan
         edges.Clear();
         edges.Add(start);
         edges.Add(end);
-        foreach (var (box, _) in _covers)
+        foreach (var (box, _, _) in _covers)
         {
             edges.Add(vertical ? box.x0 : box.y0);
             edges.Add(vertical ? box.x1 : box.y1);

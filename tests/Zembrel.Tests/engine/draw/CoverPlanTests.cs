@@ -126,4 +126,43 @@ public class CoverPlanTests
         new CoverPlan().Plan(list, within, parts);
         Assert.Equal([new CoverPlan.Part(within, 0)], parts);
     }
+
+    // How often drawing the parts one after another changes texture.
+    private static int Changes(DrawList list, IEnumerable<CoverPlan.Part> parts)
+    {
+        int changes = 0;
+        foreach (var part in parts)
+        {
+            uint? texture = null;
+            for (int i = part.first; i < list.count; i++)
+            {
+                if (!list.BoundsOf(i).Overlaps(part.box)) continue;
+                if (list[i].texture != texture) changes++;
+                texture = list[i].texture;
+            }
+        }
+        return changes;
+    }
+
+    [Fact]
+    public void Crowded_covers_cut_the_rectangle_into_no_more_draws_than_a_few_times_the_whole()
+    {
+        // A deal: forty cards strewn over one damaged rectangle, each face its own texture.
+        var random = new Random(11);
+        var list = NewList(1920, 1080);
+        list.Add(Rect(0, 0, 1920, 1080, texture: 1), Whole);
+        for (int card = 0; card < 40; card++)
+        {
+            float x = random.Next(300, 900), y = random.Next(200, 700);
+            list.Add(Rect(x - 6, y - 6, 192, 262, alpha: 128, texture: 2));
+            list.Add(Rect(x, y, 180, 250, texture: (uint)(100 + card)), new Vector4(0.05f, 0.05f, 0.95f, 0.95f));
+        }
+        var within = new Box(280, 180, 1100, 970);
+        var parts = new List<CoverPlan.Part>();
+        new CoverPlan().Plan(list, within, parts);
+
+        int whole = Changes(list, [new CoverPlan.Part(within, 0)]);
+        Assert.True(parts.Count > 1, "nothing was cut: the test shows nothing");
+        Assert.InRange(Changes(list, parts), 1, CoverPlan.MaxChangesFactor * whole + 16);
+    }
 }
