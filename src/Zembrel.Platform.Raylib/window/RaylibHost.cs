@@ -325,6 +325,7 @@ public sealed partial class RaylibHost : IDisposable
         var edges = new List<X11Session.ButtonEdge>();
         double lastStep = 0, nextStep = 0;
         var settling = new SettleClock();
+        var heapTrim = new IdleHeapTrim();
         bool idle = false;
         long drawnVersion = long.MinValue;
         int framesDrawn = 0, redraws = 0;
@@ -402,6 +403,8 @@ public sealed partial class RaylibHost : IDisposable
                 // Without an X connection nothing wakes the loop for input: it keeps polling at the
                 // frame rate; a screenshot's frames are drawn at the frame rate too.
                 if (idle && _x11 != null && screenshot == null) nextStep = Math.Max(nextStep, now + (_engine.nextDueTime - _engine.time));
+                if (heapTrim.Due(idle, now)) heapTrim.Trim();
+                if (heapTrim.wakeAt is { } trimAt) nextStep = Math.Min(nextStep, trimAt);
 
                 // A scene at rest (or one that has crept for a while) gets one exact frame: the quads
                 // left a fraction of a pixel off while things moved go where they belong. Sprites
