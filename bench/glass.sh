@@ -2,13 +2,14 @@
 # The game at the glass, against the floor of its stack and against GNOME's patience game, in
 # one interleaved run on a private Xvfb (3840×2160). Each round measures every program in turn,
 # one kind of start at a time:
-#   cold   the first start on a machine: no sprite cache and no Mesa shader cache (the private
-#          HOME's ~/.cache emptied); first window, first complete picture (the moment the X
+#   cold   the first start on a machine: no sprite cache and no Mesa shader cache (a private
+#          HOME of its own, its ~/.cache emptied); first window, first complete picture (the moment the X
 #          server's picture of the window stops changing after start), RSS and PSS 3 s after start;
 #   warm   a later start (both caches kept): the same figures, then CPU over the idle span, then
 #          play at 486×864 (Enter on the menu's Play, then Space every 0.5 s; the seed is fixed,
 #          so every run deals the same cards): CPU, the pace of the frames shown, RSS at its end;
-#   1080, 2160   play at 1920×1080 and at 3840×2160: CPU and frame pace.
+#   1080, 2160   play at 1920×1080 and at 3840×2160 (caches kept from the rounds before, as for a
+#          player who has played at that size): CPU and frame pace.
 # The floor is bench/Zembrel.BareWindow: a Raylib-cs window that loads one font and draws a
 # full-window picture from its first frame; in its play it redraws the whole window at 60 Hz.
 # The peer is GNOME Aisleriot's `sol` (Debian package aisleriot), when installed: it starts at
@@ -71,7 +72,8 @@ measure() {
     local subject=$1 kind=$2 home="$work/home-$1" window=$size
     local timing=(--settle 3 --idle 0 --play 0)
     case $kind in
-        cold) rm -rf "$home/.cache" ;;
+        # A home of its own, its caches emptied, so the later kinds keep theirs warm.
+        cold) home="$work/cold-$1" && rm -rf "$home/.cache" && mkdir -p "$home/.config/zembrel" ;;
         warm) timing=(--settle 3 --idle "$idle" --play "$play") ;;
         1080) timing=(--settle 2 --idle 0 --play "$play") window=1920x1080 ;;
         2160) timing=(--settle 2 --idle 0 --play "$play") window=3840x2160 ;;
