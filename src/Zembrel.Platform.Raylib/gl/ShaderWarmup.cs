@@ -9,9 +9,9 @@ namespace Zembrel.Platform.Raylib.Gl;
 /// compiles one for each sampler state at its first draw (texture format, filter, wrap, and
 /// whether each side is a power of two), tens of milliseconds each on a machine's first start,
 /// before its disk cache holds them. <see cref="RunFirstFrame"/> makes the kinds nearly every
-/// first frame draws with (sprites whose width is not a power of two, shown one texel to a pixel
-/// and so sampled from the nearest texel; font atlases; the plain white texture), on the thread
-/// that opens the window while the scene is built;
+/// first frame draws with (sprites with neither side a power of two, sampled from the nearest texel
+/// or bilinearly; font atlases; the plain white texture), on the thread that opens the window
+/// while the scene is built;
 /// <see cref="RunRest"/> the others, once the first picture is on screen. Every quad falls
 /// outside an empty scissor box: the programs are made as the draws are set up, and the back
 /// buffer, which partial frames draw over, keeps its picture. GL thread.
@@ -21,20 +21,18 @@ internal static unsafe class ShaderWarmup
     /// <summary>The kinds of the first frame; call once the window is open.</summary>
     public static void RunFirstFrame()
     {
-        // Thin or short sprites (a rule, a 32-pixel label) often have one side a power of two.
-        var textures = new List<uint> { Sprite(3, 5, TextureFilter.Point), Sprite(3, 4, TextureFilter.Point) };
+        // Sprites have sides of any length: neither a power of two, mostly. Those shown one texel to
+        // a pixel are sampled from the nearest texel, the others (a fanned card) bilinearly.
+        var textures = new List<uint> { Sprite(3, 5, TextureFilter.Point), Sprite(3, 5, TextureFilter.Bilinear) };
         // Font atlases: grey and alpha, sides powers of two, bilinear, repeating (raylib's default).
         textures.Add(Load(4, 4, PixelFormat.UncompressedGrayAlpha, 2, TextureWrap.Repeat, TextureFilter.Bilinear));
         Draw(textures, withWhite: true);
     }
 
-    /// <summary>
-    /// The other kinds of sprites (a width, or both sides, a power of two; shown turned, scaled or
-    /// between pixels, so sampled bilinearly); call after the first picture.
-    /// </summary>
+    /// <summary>The other kinds of sprites (the height, the width or both sides a power of two); call after the first picture.</summary>
     public static void RunRest() => Draw(
-        [Sprite(4, 5, TextureFilter.Point), Sprite(4, 4, TextureFilter.Point),
-         Sprite(3, 5, TextureFilter.Bilinear), Sprite(3, 4, TextureFilter.Bilinear), Sprite(4, 5, TextureFilter.Bilinear), Sprite(4, 4, TextureFilter.Bilinear)],
+        [Sprite(3, 4, TextureFilter.Point), Sprite(4, 5, TextureFilter.Point), Sprite(4, 4, TextureFilter.Point),
+         Sprite(3, 4, TextureFilter.Bilinear), Sprite(4, 5, TextureFilter.Bilinear), Sprite(4, 4, TextureFilter.Bilinear)],
         withWhite: false);
 
     // The renderer's sprites: RGBA, clamped at the edges.
