@@ -120,13 +120,9 @@ internal sealed class CoverPlan
     {
         _covers.Clear();
         _drawn.Clear();
-        int changes = 0;
-        uint texture = 0;
         for (int i = 0; i < list.count; i++)
         {
             if (!list.BoundsOf(i).Overlaps(within)) continue;
-            if (_drawn.Count == 0 || list[i].texture != texture) changes++;
-            texture = list[i].texture;
             _drawn.Add(i);
             var cover = list.CoverOf(i).Intersect(within);
             if (cover.area < MinCoverPixels) continue;
@@ -134,6 +130,7 @@ internal sealed class CoverPlan
                 if (Contains(cover, _covers[k].box)) _covers.RemoveAt(k);
             _covers.Add((cover, i, 0));
         }
+        int changes = Changes(list, new Part(within, 0));
         long worth = PixelsPerTextureChange * 4L * changes;
         for (int k = _covers.Count - 1; k >= 0; k--)
         {
@@ -145,7 +142,6 @@ internal sealed class CoverPlan
         {
             _covers.Sort((a, b) => b.spared.CompareTo(a.spared));
             _covers.RemoveRange(MaxCovers, _covers.Count - MaxCovers);
-            _covers.Sort((a, b) => a.quad.CompareTo(b.quad));
         }
         return changes;
     }
@@ -154,17 +150,20 @@ internal sealed class CoverPlan
     private int Changes(DrawList list, List<Part> parts)
     {
         int changes = 0;
-        foreach (var part in parts)
+        foreach (var part in parts) changes += Changes(list, part);
+        return changes;
+    }
+
+    // How often drawing one part changes texture: its quads among those the rectangle draws.
+    private int Changes(DrawList list, Part part)
+    {
+        int changes = 0;
+        uint texture = 0;
+        foreach (int i in _drawn)
         {
-            uint texture = 0;
-            bool any = false;
-            foreach (int i in _drawn)
-            {
-                if (i < part.first || !list.BoundsOf(i).Overlaps(part.box)) continue;
-                if (!any || list[i].texture != texture) changes++;
-                texture = list[i].texture;
-                any = true;
-            }
+            if (i < part.first || !list.BoundsOf(i).Overlaps(part.box)) continue;
+            if (changes == 0 || list[i].texture != texture) changes++;
+            texture = list[i].texture;
         }
         return changes;
     }

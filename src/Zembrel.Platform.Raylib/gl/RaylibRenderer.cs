@@ -66,38 +66,36 @@ internal sealed unsafe class RaylibRenderer : IDrawTextures, IDrawTarget, IDispo
     /// <summary>Clears <paramref name="box"/> and draws the listed frame inside it, as a whole frame would be there.</summary>
     public void DrawWithin(DrawList.Box box) => DrawWithin(_layer.frame, box);
 
-    public void DrawAll(DrawList frame) => ReplayPlanned(frame, frame.ClipBox(0));
+    public void DrawAll(DrawList frame) => Replay(frame, frame.ClipBox(0));
 
     public void DrawWithin(DrawList frame, DrawList.Box box)
     {
         PrepareState();
         ApplyScissor(box);
         Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
-        ReplayPlanned(frame, box);
+        Replay(frame, box);
     }
 
-    // Each part of the box from the first quad that shows there (see CoverPlan).
-    private void ReplayPlanned(DrawList list, DrawList.Box box)
+    // Each part of the box from the first quad that shows there (see CoverPlan), within the
+    // part and each quad's clip.
+    private void Replay(DrawList list, DrawList.Box box)
     {
         _plan.Plan(list, box, _parts);
-        foreach (var part in _parts) Replay(list, part.box, part.first);
+        foreach (var part in _parts) ReplayPart(list, part);
     }
 
-    private void Replay(DrawList list, DrawList.Box? within, int first = 0)
+    private void ReplayPart(DrawList list, CoverPlan.Part part)
     {
         PrepareState();
         int scissorClip = -1;
-        for (int i = first; i < list.count; i++)
+        for (int i = part.first; i < list.count; i++)
         {
-            if (within is { } w && !list.BoundsOf(i).Overlaps(w)) continue;
+            if (!list.BoundsOf(i).Overlaps(part.box)) continue;
             var q = list[i];
             if (q.clip != scissorClip)
             {
                 scissorClip = q.clip;
-                var box = list.ClipBox(q.clip);
-                if (within is { } inside) ApplyScissor(box.Intersect(inside));
-                else if (q.clip == 0) { Rlgl.DrawRenderBatchActive(); Rlgl.DisableScissorTest(); }
-                else ApplyScissor(box);
+                ApplyScissor(list.ClipBox(q.clip).Intersect(part.box));
             }
             _sprites.SampleNearest(q.serial, q.onTexels);
             Quad(q.texture, q.tl, q.bl, q.br, q.tr, q.uv, q.color);
