@@ -212,7 +212,7 @@ internal sealed class DrawLayer : IRenderer
         Vector2 tr = Screen(e.LocalToScreen(new Vector2(r.xMax, r.yMax)));
         Vector2 tl = Screen(e.LocalToScreen(new Vector2(r.x, r.yMax)));
         bool onTexels = sprite && SitOnTexels(ref tl, ref bl, ref br, ref tr, t);
-        _list.Add(new DrawList.Quad(t.handle, t.serial, tl, bl, br, tr, new Vector4(0, 0, 1, 1), Rgba(item.tint), item.clip, onTexels), OpaqueUv(t));
+        _list.Add(new DrawList.Quad(t.handle, t.serial, tl, bl, br, tr, t.uv, Rgba(item.tint), item.clip, onTexels), OpaqueUv(t));
     }
 
     // A sprite shown upright, mirrored or a quarter turn from its own texture at about its own
@@ -236,16 +236,20 @@ internal sealed class DrawLayer : IRenderer
         return true;
     }
 
-    // The texture coordinates within which bilinear samples of the texture are fully opaque: half
-    // a texel in from the opaque texels' edge, except where it is the texture's own edge (sampling
-    // is clamped there). Empty when nothing is known to be opaque.
+    // The texture coordinates within which bilinear samples of the picture are fully opaque: half
+    // a texel in from the opaque texels' edge, except where it is the edge of a whole texture
+    // (sampling is clamped there). Empty when nothing is known to be opaque.
     private static Vector4 OpaqueUv(in DrawTexture t)
     {
         var o = t.opaque;
         if (o.isEmpty || t.width <= 0 || t.height <= 0) return default;
-        float u0 = o.x0 == 0 ? 0 : (o.x0 + 0.5f) / t.width, u1 = o.x1 == t.width ? 1 : (o.x1 - 0.5f) / t.width;
-        float v0 = o.y0 == 0 ? 0 : (o.y0 + 0.5f) / t.height, v1 = o.y1 == t.height ? 1 : (o.y1 - 0.5f) / t.height;
-        return u1 > u0 && v1 > v0 ? new Vector4(u0, v0, u1, v1) : default;
+        bool whole = t.uv == DrawTexture.Whole;
+        float u0 = whole && o.x0 == 0 ? 0 : (o.x0 + 0.5f) / t.width, u1 = whole && o.x1 == t.width ? 1 : (o.x1 - 0.5f) / t.width;
+        float v0 = whole && o.y0 == 0 ? 0 : (o.y0 + 0.5f) / t.height, v1 = whole && o.y1 == t.height ? 1 : (o.y1 - 0.5f) / t.height;
+        if (u1 <= u0 || v1 <= v0) return default;
+        // Onto the picture's place on its texture.
+        float du = t.uv.Z - t.uv.X, dv = t.uv.W - t.uv.Y;
+        return new Vector4(t.uv.X + u0 * du, t.uv.Y + v0 * dv, t.uv.X + u1 * du, t.uv.Y + v1 * dv);
     }
 
     private void ListText(in Item item, IDrawTextures textures)

@@ -22,6 +22,13 @@ public sealed class Sprite
         this.paint = paint;
     }
 
+    /// <summary>
+    /// Drawn many at a time, one over another, with others that are too (a deck's faces and back,
+    /// its cards' shadow and frame): the host keeps them on textures they share, so that a heap of
+    /// them costs one draw.
+    /// </summary>
+    public bool sharesTexture { get; init; }
+
     /// <summary>Width divided by height, for images that keep their aspect.</summary>
     public float aspect => width / height;
 

@@ -67,7 +67,7 @@ internal sealed class RecordingRenderer : IDrawTextures, IDrawTarget
             }
     }
 
-    public DrawTexture blank => new(1, 0, 1, 1, new DrawList.Box(0, 0, 1, 1));
+    public DrawTexture blank => new(1, 0, 1, 1, DrawTexture.Whole, new DrawList.Box(0, 0, 1, 1));
 
     public DrawTexture Sprite(in SpriteRequest request)
     {
@@ -75,7 +75,7 @@ internal sealed class RecordingRenderer : IDrawTextures, IDrawTarget
         {
             long serial = ++_serials;
             _textures[request] = t = new DrawTexture((uint)(serial + 1), serial,
-                request.width + 2 * SpritePainter.Padding, request.height + 2 * SpritePainter.Padding);
+                request.width + 2 * SpritePainter.Padding, request.height + 2 * SpritePainter.Padding, DrawTexture.Whole);
         }
         return t;
     }

@@ -128,7 +128,7 @@ internal sealed unsafe class RaylibRenderer : IDrawTextures, IDrawTarget, IDispo
     }
 
     // Raylib's plain white texture, tinted: a rectangle filled with a colour.
-    DrawTexture IDrawTextures.blank => new(Rlgl.GetTextureIdDefault(), 0, 1, 1, new DrawList.Box(0, 0, 1, 1));
+    DrawTexture IDrawTextures.blank => new(Rlgl.GetTextureIdDefault(), 0, 1, 1, DrawTexture.Whole, new DrawList.Box(0, 0, 1, 1));
 
     DrawTexture IDrawTextures.Sprite(in SpriteRequest request) => _sprites.Texture(request);
 

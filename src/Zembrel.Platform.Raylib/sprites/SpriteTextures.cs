@@ -13,10 +13,12 @@ namespace Zembrel.Platform.Raylib.Sprites;
 /// sprites a frame lacks at once (<see cref="StartMaking"/>), or read from the
 /// <see cref="SpriteDiskCache"/> when an earlier run made them; only the upload runs on the GL
 /// thread, and no copy of the pixels stays after it. Sprites that draw the same picture (the same
-/// calls: see <see cref="SpriteKeyCanvas"/>) at the same size share one texture. Textures are
-/// sampled bilinearly, without mipmaps (see <see cref="SpritePainter"/>), or from the nearest
-/// texel while drawn one texel to a pixel (<see cref="SampleNearest"/>). Draw the
-/// textures with the normal alpha blend and a source rectangle covering the whole texture.
+/// calls: see <see cref="SpriteKeyCanvas"/>) at the same size share one texture. Those drawn in
+/// heaps (<see cref="Sprite.sharesTexture"/>) lie on the shared pages of a <see cref="SpriteAtlas"/>,
+/// so that the cards of a heap draw from one texture. Textures are sampled bilinearly, without mipmaps (see
+/// <see cref="SpritePainter"/>), or from the nearest texel while drawn one texel to a pixel
+/// (<see cref="SampleNearest"/>). Draw them with the normal alpha blend from the texture
+/// coordinates <see cref="DrawTexture.uv"/> gives.
 /// </para>
 /// <para>
 /// A window being resized shows its sprites from the sizes it holds until a size has lasted
@@ -32,7 +34,10 @@ public sealed class SpriteTextures : IDisposable
 
     private sealed class Entry
     {
+        // A texture of its own, or a place on one of the atlas's.
         public Texture2D texture;
+        public SpriteAtlas.Place? place;
+        public int width, height;
         public long serial;
         public long bytes;
         public DrawList.Box opaque;
@@ -76,6 +81,7 @@ public sealed class SpriteTextures : IDisposable
     private readonly Dictionary<long, Entry> _bySerial = new();
     private readonly SpriteFaces _faces;
     private readonly SpriteDiskCache? _disk;
+    private readonly SpriteAtlas _atlas = new();
     private long _serials;
     private double _lastEvict;
 
@@ -173,11 +179,9 @@ public sealed class SpriteTextures : IDisposable
             var content = (m.key, m.request.width, m.request.height);
             if (!_byContent.TryGetValue(content, out var entry))
             {
-                uint id = Rlgl.LoadTexture(pixels.data, pixels.width, pixels.height, PixelFormat.UncompressedR8G8B8A8, pixels.mipmaps);
-                var texture = new Texture2D { Id = id, Width = pixels.width, Height = pixels.height, Mipmaps = pixels.mipmaps, Format = PixelFormat.UncompressedR8G8B8A8 };
-                Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-                Raylib_cs.Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-                entry = new Entry { texture = texture, serial = ++_serials, bytes = pixels.bytes, opaque = m.opaque, lastUse = now, content = content };
+                entry = new Entry { width = pixels.width, height = pixels.height, serial = ++_serials, bytes = pixels.bytes, opaque = m.opaque, lastUse = now, content = content };
+                if (m.request.sprite.sharesTexture && _atlas.TryAdd(pixels, out var place)) entry.place = place;
+                else entry.texture = Upload(pixels);
                 _byContent[content] = entry;
                 _bySerial[entry.serial] = entry;
             }
@@ -186,6 +190,15 @@ public sealed class SpriteTextures : IDisposable
             if (!_sizesOf.TryGetValue(m.request.sprite, out var sizes)) _sizesOf[m.request.sprite] = sizes = new();
             sizes.Add(entry);
         }
+    }
+
+    private static unsafe Texture2D Upload(SpritePixels pixels)
+    {
+        uint id = Rlgl.LoadTexture(pixels.data, pixels.width, pixels.height, PixelFormat.UncompressedR8G8B8A8, pixels.mipmaps);
+        var texture = new Texture2D { Id = id, Width = pixels.width, Height = pixels.height, Mipmaps = pixels.mipmaps, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib_cs.Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        return texture;
     }
 
     /// <summary>
@@ -205,7 +218,9 @@ public sealed class SpriteTextures : IDisposable
             entry = _bySprite[request];
         }
         entry.lastUse = Now();
-        return new DrawTexture(entry.texture.Id, entry.serial, entry.texture.Width, entry.texture.Height, entry.opaque);
+        return entry.place is { } place
+            ? new DrawTexture(place.texture, entry.serial, entry.width, entry.height, place.uv, entry.opaque)
+            : new DrawTexture(entry.texture.Id, entry.serial, entry.width, entry.height, DrawTexture.Whole, entry.opaque);
     }
 
     /// <summary>
@@ -215,7 +230,13 @@ public sealed class SpriteTextures : IDisposable
     /// </summary>
     internal void SampleNearest(long serial, bool nearest)
     {
-        if (!_bySerial.TryGetValue(serial, out var e) || e.nearest == nearest) return;
+        if (!_bySerial.TryGetValue(serial, out var e)) return;
+        if (e.place is { } place)
+        {
+            _atlas.SampleNearest(place, nearest);
+            return;
+        }
+        if (e.nearest == nearest) return;
         Rlgl.DrawRenderBatchActive();
         Raylib_cs.Raylib.SetTextureFilter(e.texture, nearest ? TextureFilter.Point : TextureFilter.Bilinear);
         e.nearest = nearest;
@@ -240,11 +261,13 @@ public sealed class SpriteTextures : IDisposable
     {
         Rlgl.DrawRenderBatchActive();
         foreach (var e in _byContent.Values.ToList()) Free(e);
+        _atlas.Dispose();
     }
 
     private void Free(Entry e)
     {
-        Raylib_cs.Raylib.UnloadTexture(e.texture);
+        if (e.place is { } place) _atlas.Remove(place);
+        else Raylib_cs.Raylib.UnloadTexture(e.texture);
         _byContent.Remove(e.content);
         _bySerial.Remove(e.serial);
         foreach (var a in e.aliases)

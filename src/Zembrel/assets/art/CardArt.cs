@@ -10,7 +10,7 @@ namespace Zembrel.Assets.Art;
 /// "D2") and the jokers "BW" and "RW", drawn on a 250 × 350 rounded card with large corner indices.
 /// The 6 and the 9 are underlined in their indices, so that a card lying turned (as the side
 /// seats' cards do) is never misread: here the 6 may beat the ace. Also the card's separate shadow
-/// and outline pictures.
+/// and outline pictures. All are drawn in heaps, from textures they share.
 /// </summary>
 public static class CardArt
 {
@@ -104,12 +104,14 @@ public static class CardArt
                 c.FillRoundedRect(inset, inset, c.Width - 2f * inset, c.Height - 2f * inset,
                     CornerRadius + ShadowMargin - inset, Color.black.WithAlpha(alpha));
             }
-        });
+        })
+        { sharesTexture = true };
 
     /// <summary>A thin dark outline of the card's rounded rectangle, transparent inside; card-sized.</summary>
     public static Sprite BuildFrame() =>
         new("CardFrame", Width, Height, c =>
-            c.StrokeRoundedRect(1.25f, 1.25f, Width - 2.5f, Height - 2.5f, CornerRadius - 1.25f, 2.5f, Color.black.WithAlpha(0.35f)));
+            c.StrokeRoundedRect(1.25f, 1.25f, Width - 2.5f, Height - 2.5f, CornerRadius - 1.25f, 2.5f, Color.black.WithAlpha(0.35f)))
+        { sharesTexture = true };
 
     private static Deck Build(CardStyle style)
     {
@@ -118,10 +120,10 @@ public static class CardArt
             foreach (var rank in Ranks)
             {
                 char s = suit, r = rank;
-                sprites.Add(new Sprite($"{s}{r}", Width, Height, c => PaintFace(c, style, s, r)));
+                sprites.Add(new Sprite($"{s}{r}", Width, Height, c => PaintFace(c, style, s, r)) { sharesTexture = true });
             }
-        sprites.Add(new Sprite("BW", Width, Height, c => PaintJoker(c, style, red: false)));
-        sprites.Add(new Sprite("RW", Width, Height, c => PaintJoker(c, style, red: true)));
+        sprites.Add(new Sprite("BW", Width, Height, c => PaintJoker(c, style, red: false)) { sharesTexture = true });
+        sprites.Add(new Sprite("RW", Width, Height, c => PaintJoker(c, style, red: true)) { sharesTexture = true });
         return new Deck { name = style.name, isRussian = style.isRussian, sprites = sprites.ToArray() };
     }
 

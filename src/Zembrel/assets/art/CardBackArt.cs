@@ -19,15 +19,16 @@ public static class CardBackArt
 
     /// <summary>
     /// The backs in the order the settings offer them: 0 blue lattice, 1 red damask diamonds,
-    /// 2 green with a medallion, 3 dark with a gold border and star, 4 teal tartan.
+    /// 2 green with a medallion, 3 dark with a gold border and star, 4 teal tartan; drawn in heaps
+    /// with the faces, on textures they share.
     /// </summary>
     public static Sprite[] BuildBacks() =>
     [
-        new("BackBlue", W, H, BlueLattice),
-        new("BackRed", W, H, RedDamask),
-        new("BackGreen", W, H, GreenOrnament),
-        new("BackGold", W, H, DarkGold),
-        new("BackTartan", W, H, Tartan),
+        new("BackBlue", W, H, BlueLattice) { sharesTexture = true },
+        new("BackRed", W, H, RedDamask) { sharesTexture = true },
+        new("BackGreen", W, H, GreenOrnament) { sharesTexture = true },
+        new("BackGold", W, H, DarkGold) { sharesTexture = true },
+        new("BackTartan", W, H, Tartan) { sharesTexture = true },
     ];
 
     private static void Card(ICanvas c, Color panel, Color fieldLine)
