@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Zembrel.Engine.Draw;
@@ -34,14 +35,14 @@ public sealed class SpriteTextures : IDisposable
 
     private sealed class Entry
     {
-        // A texture of its own, or a place on one of the atlas's.
-        public Texture2D texture;
+        // A texture of its own, or a page of the atlas with the place on it.
+        public SampledTexture texture = null!;
         public SpriteAtlas.Place? place;
+        public Vector4 uv;
         public int width, height;
         public long serial;
         public long bytes;
         public DrawList.Box opaque;
-        public bool nearest;
         public double lastUse;
         public (ulong key, int w, int h) content;
         public readonly List<SpriteRequest> aliases = new();
@@ -180,8 +181,8 @@ public sealed class SpriteTextures : IDisposable
             if (!_byContent.TryGetValue(content, out var entry))
             {
                 entry = new Entry { width = pixels.width, height = pixels.height, serial = ++_serials, bytes = pixels.bytes, opaque = m.opaque, lastUse = now, content = content };
-                if (m.request.sprite.sharesTexture && _atlas.TryAdd(pixels, out var place)) entry.place = place;
-                else entry.texture = Upload(pixels);
+                if (m.request.sprite.sharesTexture && _atlas.TryAdd(pixels, out var place)) (entry.place, entry.texture, entry.uv) = (place, place.page, place.uv);
+                else (entry.texture, entry.uv) = (new SampledTexture(pixels.data, pixels.width, pixels.height, pixels.mipmaps, nearest: false), DrawTexture.Whole);
                 _byContent[content] = entry;
                 _bySerial[entry.serial] = entry;
             }
@@ -190,15 +191,6 @@ public sealed class SpriteTextures : IDisposable
             if (!_sizesOf.TryGetValue(m.request.sprite, out var sizes)) _sizesOf[m.request.sprite] = sizes = new();
             sizes.Add(entry);
         }
-    }
-
-    private static unsafe Texture2D Upload(SpritePixels pixels)
-    {
-        uint id = Rlgl.LoadTexture(pixels.data, pixels.width, pixels.height, PixelFormat.UncompressedR8G8B8A8, pixels.mipmaps);
-        var texture = new Texture2D { Id = id, Width = pixels.width, Height = pixels.height, Mipmaps = pixels.mipmaps, Format = PixelFormat.UncompressedR8G8B8A8 };
-        Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        Raylib_cs.Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        return texture;
     }
 
     /// <summary>
@@ -218,9 +210,7 @@ public sealed class SpriteTextures : IDisposable
             entry = _bySprite[request];
         }
         entry.lastUse = Now();
-        return entry.place is { } place
-            ? new DrawTexture(place.texture, entry.serial, entry.width, entry.height, place.uv, entry.opaque)
-            : new DrawTexture(entry.texture.Id, entry.serial, entry.width, entry.height, DrawTexture.Whole, entry.opaque);
+        return new DrawTexture(entry.texture.id, entry.serial, entry.width, entry.height, entry.uv, entry.opaque);
     }
 
     /// <summary>
@@ -230,16 +220,7 @@ public sealed class SpriteTextures : IDisposable
     /// </summary>
     internal void SampleNearest(long serial, bool nearest)
     {
-        if (!_bySerial.TryGetValue(serial, out var e)) return;
-        if (e.place is { } place)
-        {
-            _atlas.SampleNearest(place, nearest);
-            return;
-        }
-        if (e.nearest == nearest) return;
-        Rlgl.DrawRenderBatchActive();
-        Raylib_cs.Raylib.SetTextureFilter(e.texture, nearest ? TextureFilter.Point : TextureFilter.Bilinear);
-        e.nearest = nearest;
+        if (_bySerial.TryGetValue(serial, out var e)) e.texture.SampleNearest(nearest);
     }
 
     /// <summary>Frees the textures that were not drawn for <see cref="KeepSeconds"/>; call after a frame. GL thread.</summary>
@@ -267,7 +248,7 @@ public sealed class SpriteTextures : IDisposable
     private void Free(Entry e)
     {
         if (e.place is { } place) _atlas.Remove(place);
-        else Raylib_cs.Raylib.UnloadTexture(e.texture);
+        else e.texture.Unload();
         _byContent.Remove(e.content);
         _bySerial.Remove(e.serial);
         foreach (var a in e.aliases)
