@@ -65,6 +65,7 @@ public sealed partial class RaylibHost : IDisposable
     private RetainedFrame? _retained;
     private bool _retainedFailed;
     private GlxContext? _glx;
+    private DepthlessDrawable? _depthless;
     private Thread? _opener;
     private (int width, int height) _size;
     private readonly List<DrawList.Box> _damage = new();
@@ -165,6 +166,8 @@ public sealed partial class RaylibHost : IDisposable
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         if (_x11 != null && !_x11.Attach())
             _log.Write("Window: the window was not found on the X display; input is read by polling only");
+        // Before the first draw: the programs the warm-up makes are those of a framebuffer without depth.
+        if (_x11 != null) _depthless = DepthlessDrawable.TryBind(_x11.window);
         ShaderWarmup.RunFirstFrame();
         return true;
     }
@@ -300,6 +303,8 @@ public sealed partial class RaylibHost : IDisposable
         _renderer = null;
         _retained?.Dispose();
         _retained = null;
+        if (_drawing) _depthless?.Dispose();
+        _depthless = null;
         _fonts ??= _fontSearch is { IsCompletedSuccessfully: true } ? _fontSearch.Result.fonts : null;
         _fonts?.Dispose();
         _fonts = null;
@@ -524,7 +529,14 @@ public sealed partial class RaylibHost : IDisposable
             Raylib.UnloadImage(image);
             if (!written) _log.Write($"Window: cannot write the screenshot {screenshotPath}; check that its folder exists and is writable");
         }
-        Raylib.EndDrawing();
+        // GLFW's swap would show its own drawable, not the one drawn into (see DepthlessDrawable).
+        if (_depthless != null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            _depthless.Swap();
+            Raylib.PollInputEvents();
+        }
+        else Raylib.EndDrawing();
         return written ? Shown.Swapped : Shown.Failed;
     }
 
