@@ -22,6 +22,7 @@ internal sealed unsafe class RaylibRenderer : IDrawTextures, IDrawTarget, IDispo
     private readonly DrawLayer _layer;
     private readonly CoverPlan _plan = new();
     private readonly List<CoverPlan.Part> _parts = new();
+    private UntintedShader? _untinted;
     private float _height;
 
     /// <param name="fonts">The faces text is drawn with.</param>
@@ -97,15 +98,36 @@ internal sealed unsafe class RaylibRenderer : IDrawTextures, IDrawTarget, IDispo
                 scissorClip = q.clip;
                 ApplyScissor(list.ClipBox(q.clip).Intersect(part.box));
             }
+            _untinted?.Select(UntintedShader.Serves(q.color));
             _sprites.SampleNearest(q.serial, q.onTexels);
             Quad(q.texture, q.tl, q.bl, q.br, q.tr, q.uv, q.color);
         }
         Rlgl.SetTexture(0);
+        _untinted?.Select(false);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
     }
 
-    public void Dispose() => _sprites.Dispose();
+    /// <summary>
+    /// The program untinted quads are drawn with from now on (the renderer disposes of it); null
+    /// draws every quad with raylib's default program. Its programs are best compiled first (see
+    /// <see cref="ShaderWarmup.RunRest"/>).
+    /// </summary>
+    public UntintedShader? untinted
+    {
+        set
+        {
+            _untinted?.Dispose();
+            _untinted = value;
+        }
+    }
+
+    public void Dispose()
+    {
+        _untinted?.Dispose();
+        _untinted = null;
+        _sprites.Dispose();
+    }
 
     /// <summary>
     /// Walks the frame of the scene under <paramref name="root"/>, starts making every sprite it

@@ -12,28 +12,43 @@ namespace Zembrel.Platform.Raylib.Gl;
 /// first frame draws with (sprites with neither side a power of two, sampled from the nearest texel
 /// or bilinearly; font atlases; the plain white texture), on the thread that opens the window
 /// while the scene is built;
-/// <see cref="RunRest"/> the others, once the first picture is on screen. Every quad falls
+/// <see cref="RunRest"/> the others, and all of them again through the program for untinted quads
+/// (see <see cref="UntintedShader"/>), once the first picture is on screen. Every quad falls
 /// outside an empty scissor box: the programs are made as the draws are set up, and the back
 /// buffer, which partial frames draw over, keeps its picture. GL thread.
 /// </summary>
 internal static unsafe class ShaderWarmup
 {
     /// <summary>The kinds of the first frame; call once the window is open.</summary>
-    public static void RunFirstFrame()
+    public static void RunFirstFrame() => Draw(FirstFrameKinds(), withWhite: true);
+
+    /// <summary>
+    /// The other kinds of sprites (the height, the width or both sides a power of two), and every
+    /// kind through <paramref name="untinted"/>'s program; call after the first picture.
+    /// </summary>
+    public static void RunRest(UntintedShader? untinted)
     {
-        // Sprites have sides of any length: neither a power of two, mostly. Those shown one texel to
-        // a pixel are sampled from the nearest texel, the others (a fanned card) bilinearly.
-        var textures = new List<uint> { Sprite(3, 5, TextureFilter.Point), Sprite(3, 5, TextureFilter.Bilinear) };
-        // Font atlases: grey and alpha, sides powers of two, bilinear, repeating (raylib's default).
-        textures.Add(Load(4, 4, PixelFormat.UncompressedGrayAlpha, 2, TextureWrap.Repeat, TextureFilter.Bilinear));
-        Draw(textures, withWhite: true);
+        Draw(OtherSpriteKinds(), withWhite: false);
+        if (untinted == null) return;
+        untinted.Select(true);
+        Draw([.. FirstFrameKinds(), .. OtherSpriteKinds()], withWhite: true);
+        untinted.Select(false);
     }
 
-    /// <summary>The other kinds of sprites (the height, the width or both sides a power of two); call after the first picture.</summary>
-    public static void RunRest() => Draw(
-        [Sprite(3, 4, TextureFilter.Point), Sprite(4, 5, TextureFilter.Point), Sprite(4, 4, TextureFilter.Point),
-         Sprite(3, 4, TextureFilter.Bilinear), Sprite(4, 5, TextureFilter.Bilinear), Sprite(4, 4, TextureFilter.Bilinear)],
-        withWhite: false);
+    private static List<uint> FirstFrameKinds() =>
+    [
+        // Sprites have sides of any length: neither a power of two, mostly. Those shown one texel to
+        // a pixel are sampled from the nearest texel, the others (a fanned card) bilinearly.
+        Sprite(3, 5, TextureFilter.Point), Sprite(3, 5, TextureFilter.Bilinear),
+        // Font atlases: grey and alpha, sides powers of two, bilinear, repeating (raylib's default).
+        Load(4, 4, PixelFormat.UncompressedGrayAlpha, 2, TextureWrap.Repeat, TextureFilter.Bilinear),
+    ];
+
+    private static List<uint> OtherSpriteKinds() =>
+    [
+        Sprite(3, 4, TextureFilter.Point), Sprite(4, 5, TextureFilter.Point), Sprite(4, 4, TextureFilter.Point),
+        Sprite(3, 4, TextureFilter.Bilinear), Sprite(4, 5, TextureFilter.Bilinear), Sprite(4, 4, TextureFilter.Bilinear),
+    ];
 
     // The renderer's sprites: RGBA, clamped at the edges.
     private static uint Sprite(int width, int height, TextureFilter filter) =>

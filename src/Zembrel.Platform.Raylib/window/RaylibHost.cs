@@ -427,7 +427,12 @@ public sealed partial class RaylibHost : IDisposable
                     bool capture = screenshot != null && framesDrawn >= screenshotFrames;
                     var shown = DrawFrame(renderer, Raylib.GetRenderWidth(), height, capture ? screenshot : null, whole, exact: settle, exactSprites: settle && idle);
                     // The programs no first frame needed, made while the player looks at it.
-                    if (framesDrawn == 1 && !capture) ShaderWarmup.RunRest();
+                    if (framesDrawn == 1 && !capture)
+                    {
+                        var untinted = UntintedShader.TryLoad();
+                        ShaderWarmup.RunRest(untinted);
+                        renderer.untinted = untinted;
+                    }
                     settling.Drawn(renderer.isApproximate, settle, now);
                     polled = shown != Shown.Nothing;
                     drew = shown == Shown.Swapped;
