@@ -59,20 +59,18 @@ internal sealed unsafe partial class DepthlessDrawable : IDisposable
                 if (current == 0 || Attribute(display, current, GlxDepthSize) == 0) return null;
                 nint chosen = Choose(display, configs, count, current);
                 if (chosen == 0) return null;
-                // A failure is told by the error handler's flag: whatever was left on it is of no concern here.
-                _ = XSync(display, 0);
-                _ = XErrorLog.TakeFailure();
-                nint drawable = glXCreateWindow(display, chosen, window, null);
-                _ = XSync(display, 0);
-                if (drawable != 0 && !XErrorLog.TakeFailure() && Glx.MakeCurrent(display, drawable, context) != 0)
+                // A server may refuse a second GLX drawable on a window (and the driver the context in
+                // it): then GLFW's serves, and the log stays clean.
+                nint drawable = 0;
+                if (XErrorLog.Quietly(display, () => (drawable = glXCreateWindow(display, chosen, window, null)) != 0)
+                    && XErrorLog.Quietly(display, () => Glx.MakeCurrent(display, drawable, context) != 0))
+                    return new DepthlessDrawable(display, old, context, drawable);
+                _ = XErrorLog.Quietly(display, () =>
                 {
-                    _ = XSync(display, 0);
-                    if (!XErrorLog.TakeFailure()) return new DepthlessDrawable(display, old, context, drawable);
-                }
-                _ = Glx.MakeCurrent(display, old, context);
-                if (drawable != 0) glXDestroyWindow(display, drawable);
-                _ = XSync(display, 0);
-                _ = XErrorLog.TakeFailure();
+                    _ = Glx.MakeCurrent(display, old, context);
+                    if (drawable != 0) glXDestroyWindow(display, drawable);
+                    return true;
+                });
                 return null;
             }
             finally
@@ -150,6 +148,5 @@ internal sealed unsafe partial class DepthlessDrawable : IDisposable
     [LibraryImport(LibGL)] private static partial void glXDestroyWindow(nint display, nint drawable);
     [LibraryImport(LibGL)] private static partial void glXSwapBuffers(nint display, nint drawable);
     [LibraryImport("libX11.so.6")] private static partial int XDefaultScreen(nint display);
-    [LibraryImport("libX11.so.6")] private static partial int XSync(nint display, int discard);
     [LibraryImport("libX11.so.6")] private static partial int XFree(void* data);
 }

@@ -20,7 +20,7 @@ internal static unsafe partial class XErrorLog
     private static readonly HashSet<(byte error, byte major, byte minor)> Logged = new();
     private static readonly List<(byte error, byte major, byte minor)> Unlogged = new();
     private static ILog? s_log;
-    private static int s_failed;
+    private static int s_failed, s_quiet, s_quietFailed;
 
     /// <summary>Makes this the X error handler, reporting to <paramref name="log"/>; before any X connection is opened.</summary>
     public static void Install(ILog log)
@@ -42,6 +42,31 @@ internal static unsafe partial class XErrorLog
     /// <summary>True once when a request failed since the last call: the picture may be incomplete.</summary>
     public static bool TakeFailure() => Interlocked.Exchange(ref s_failed, 0) != 0;
 
+    /// <summary>
+    /// Runs <paramref name="attempt"/>, which may fail in ways the caller answers itself (asking
+    /// the server for something it may refuse), and waits for the server's answers on
+    /// <paramref name="display"/>; an error meanwhile (on any connection: the handler is the
+    /// process's) is neither logged nor noted. False when the attempt failed or an error came.
+    /// Errors of the requests before are reported as usual.
+    /// </summary>
+    public static bool Quietly(nint display, Func<bool> attempt)
+    {
+        Reinstall();
+        _ = XSync(display, 0);
+        Volatile.Write(ref s_quietFailed, 0);
+        Volatile.Write(ref s_quiet, 1);
+        try
+        {
+            bool done = attempt();
+            _ = XSync(display, 0);
+            return done && Volatile.Read(ref s_quietFailed) == 0;
+        }
+        finally
+        {
+            Volatile.Write(ref s_quiet, 0);
+        }
+    }
+
     /// <summary>Writes a line for each kind of error not logged yet, naming its request through <paramref name="display"/>.</summary>
     public static void Flush(nint display)
     {
@@ -62,6 +87,11 @@ internal static unsafe partial class XErrorLog
     {
         // Xlib calls this with the connection unlocked but in the middle of a call: nothing here
         // may send a request, so the line is written (and the request named) later by Flush.
+        if (Volatile.Read(ref s_quiet) != 0)
+        {
+            Volatile.Write(ref s_quietFailed, 1);
+            return 0;
+        }
         Volatile.Write(ref s_failed, 1);
         var kind = (error->error_code, error->request_code, error->minor_code);
         lock (Logged)
@@ -123,6 +153,7 @@ internal static unsafe partial class XErrorLog
     }
 
     [LibraryImport(LibX11)] private static partial delegate* unmanaged[Cdecl]<nint, XErrorEvent*, int> XSetErrorHandler(delegate* unmanaged[Cdecl]<nint, XErrorEvent*, int> handler);
+    [LibraryImport(LibX11)] private static partial int XSync(nint display, int discard);
     [LibraryImport(LibX11)] private static partial int XGetErrorText(nint display, int code, byte* buffer, int length);
     [LibraryImport(LibX11, StringMarshalling = StringMarshalling.Utf8)]
     private static partial int XGetErrorDatabaseText(nint display, string name, string message, string defaultText, byte* buffer, int length);

@@ -35,4 +35,31 @@ public sealed class XErrorLogTests
         Assert.Contains(log.lines, l => l.StartsWith("Window: X error BadDrawable", StringComparison.Ordinal) && l.Contains("from request X_GetGeometry (14)"));
         Assert.Contains(log.lines, l => l.StartsWith("Window: X error BadWindow", StringComparison.Ordinal) && l.Contains("from request X_TranslateCoords (40)"));
     }
+
+    [WindowFact]
+    public void A_request_made_quietly_fails_to_its_caller_alone_and_errors_before_it_are_still_reported()
+    {
+        using var display = new XDisplay();
+        using var window = new XClient(display.name);
+        var log = new MemoryLog();
+        XErrorLog.Install(log);
+        const nint noWindow = 0x1FFFFF, noPixmap = 0x1FFFFE;
+
+        window.GeometryOf(noWindow);
+        Assert.False(XErrorLog.Quietly(window.handle, () =>
+        {
+            _ = XFreePixmap(window.handle, noPixmap); // answered only at the end of the attempt
+            return true;
+        }), "the quiet request's error was not told to its caller");
+        Assert.True(XErrorLog.Quietly(window.handle, () => true));
+        Assert.False(XErrorLog.Quietly(window.handle, () => false));
+
+        Assert.True(XErrorLog.TakeFailure(), "the error before the quiet request was lost");
+        Assert.False(XErrorLog.TakeFailure(), "the quiet request's error was noted");
+        XErrorLog.Flush(window.handle);
+        Assert.DoesNotContain(log.lines, l => l.Contains("X_FreePixmap"));
+    }
+
+    [System.Runtime.InteropServices.DllImport("libX11.so.6")]
+    private static extern int XFreePixmap(nint display, nint pixmap);
 }
