@@ -5,14 +5,15 @@ namespace Zembrel.Platform.Raylib.Mesa;
 /// <summary>
 /// How many threads Mesa's software rasteriser (llvmpipe) draws with, unless LP_NUM_THREADS says.
 /// It starts one per processor and wakes them all for every frame; the game's frames are mostly
-/// a few small rectangles, for which the wake-ups cost more than the threads win. Measured over
-/// 10 s of play: 26 % of a core with three threads, 23 % with one (1600 × 900: 66 % and 51 %);
-/// the first picture comes as soon. A whole window drawn anew (a resize, an expose) takes
-/// longer on one thread, and those are rare.
+/// a few small rectangles, for which the wake-ups cost more than the threads win. None at all
+/// (0: the rectangles are filled on the thread that draws, when it flushes) costs least: that
+/// thread waits for the picture before it shows it anyway, and handing each frame to another
+/// thread and back is two more wake-ups. The first picture comes as soon; a whole window drawn
+/// anew (a resize, an expose) takes longer than with many threads, and those are rare.
 /// </summary>
 internal static partial class LlvmpipeThreads
 {
-    public const string Threads = "1";
+    public const string Threads = "0";
 
     private static int s_limited;
 
