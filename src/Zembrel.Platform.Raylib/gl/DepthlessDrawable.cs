@@ -33,9 +33,6 @@ internal sealed unsafe partial class DepthlessDrawable : IDisposable
         _drawable = drawable;
     }
 
-    /// <summary>The GLX drawable drawn into.</summary>
-    public nint drawable => _drawable;
-
     /// <summary>
     /// Makes the current context draw into a depthless drawable on <paramref name="window"/>; null
     /// (the context left as it was) where the server offers no such configuration or refuses it.
