@@ -50,12 +50,19 @@ internal sealed unsafe partial class DepthlessDrawable : IDisposable
             if (configs == null) return null;
             try
             {
-                nint current = 0;
-                for (int i = 0; i < count && current == 0; i++)
-                    if (Attribute(display, configs[i], GlxFbConfigId) == currentId) current = configs[i];
-                if (current == 0 || Attribute(display, current, GlxDepthSize) == 0) return null;
-                nint chosen = Choose(display, configs, count, current);
-                if (chosen == 0) return null;
+                var attributes = new Func<int, int>[count];
+                int current = -1;
+                for (int i = 0; i < count; i++)
+                {
+                    nint c = configs[i];
+                    attributes[i] = a => Attribute(display, c, a);
+                    if (current < 0 && attributes[i](GlxFbConfigId) == currentId) current = i;
+                }
+                // GLFW's configuration already without depth: nothing to gain.
+                if (current < 0 || attributes[current](GlxDepthSize) == 0) return null;
+                int index = Choose(attributes, current);
+                if (index < 0) return null;
+                nint chosen = configs[index];
                 // A server may refuse a second GLX drawable on a window (and the driver the context in
                 // it): then GLFW's serves, and the log stays clean.
                 nint drawable = 0;
@@ -91,21 +98,6 @@ internal sealed unsafe partial class DepthlessDrawable : IDisposable
         if (Glx.GetCurrentContext() == _context) _ = Glx.MakeCurrent(_display, _glfwDrawable, _context);
         glXDestroyWindow(_display, _drawable);
         _drawable = 0;
-    }
-
-    // The configuration like `current` without depth and stencil, on the same X visual if one is.
-    private static nint Choose(nint display, nint* configs, int count, nint current)
-    {
-        var attributes = new Func<int, int>[count];
-        int currentIndex = -1;
-        for (int i = 0; i < count; i++)
-        {
-            nint c = configs[i];
-            attributes[i] = a => Attribute(display, c, a);
-            if (c == current) currentIndex = i;
-        }
-        int chosen = Choose(attributes, currentIndex);
-        return chosen < 0 ? 0 : configs[chosen];
     }
 
     /// <summary>
